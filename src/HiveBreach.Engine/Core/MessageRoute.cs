@@ -1,0 +1,8 @@
+namespace HiveBreach.Engine.Core;
+
+internal enum MessageRoute
+{
+    Self,
+    Upwards,
+    Broadcast,
+}

@@ -1,0 +1,7 @@
+namespace HiveBreach.Engine.Core;
+
+public enum Space
+{
+    World,
+    Self,
+}

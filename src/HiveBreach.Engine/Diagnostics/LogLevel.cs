@@ -1,0 +1,8 @@
+namespace HiveBreach.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

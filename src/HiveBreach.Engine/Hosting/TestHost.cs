@@ -1,0 +1,108 @@
+using System.Reflection;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Services;
+
+namespace HiveBreach.Engine.Hosting;
+
+/// <summary>
+/// The real engine, headless, with a fixed frame time and a data folder of its own that is removed
+/// afterwards. A test reads as a story: load, act, step, assert.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+    private readonly bool ownsDataFolder;
+
+    public TestHost(
+        string? contentFolder = null,
+        int edition = 1,
+        IEnumerable<Assembly>? componentAssemblies = null,
+        float frameSeconds = DefaultFrameSeconds,
+        int seed = 12345,
+        string? dataFolder = null,
+        string? language = "en")
+    {
+        ownsDataFolder = dataFolder is null;
+        DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "hivebreach-test-" + Guid.NewGuid().ToString("N"));
+        FrameSeconds = frameSeconds;
+        var assemblies = (componentAssemblies ?? []).Append(Assembly.GetCallingAssembly()).ToList();
+        Engine = new EngineContext(new EngineOptions
+        {
+            Edition = edition,
+            ContentFolder = contentFolder ?? ContentLocator.Default(),
+            DataFolder = DataFolderPath,
+            Seed = seed,
+            Headless = true,
+            EchoLog = false,
+            Language = language,
+            ComponentAssemblies = assemblies,
+        });
+        Host = new GameHost(Engine, new HeadlessPlatform(frameSeconds));
+    }
+
+    public EngineContext Engine { get; }
+
+    public GameHost Host { get; }
+
+    public World World => Engine.World;
+
+    public Log Log => Engine.Log;
+
+    public Preferences Preferences => Engine.Preferences;
+
+    public string DataFolderPath { get; }
+
+    public float FrameSeconds { get; }
+
+    public GameObject CreateObject(string name) => World.CreateObject(name);
+
+    /// <summary>Loads a scene of the build (or a developer scene) at once.</summary>
+    public TestHost LoadScene(string name)
+    {
+        Engine.Scenes.LoadFirst(name);
+        return this;
+    }
+
+    /// <summary>Loads a scene written in the test itself, through the real loader.</summary>
+    public TestHost LoadSceneText(string yaml, string name = "Fixture")
+    {
+        Engine.Scenes.LoadSceneText(name, yaml);
+        return this;
+    }
+
+    public TestHost Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.RunFrame();
+        return this;
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public TestHost StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
+
+    /// <summary>Steps until the condition holds; false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (!ownsDataFolder) return;
+        try
+        {
+            Directory.Delete(DataFolderPath, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless; the test result is what matters.
+        }
+    }
+}

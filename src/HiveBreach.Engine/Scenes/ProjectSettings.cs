@@ -1,0 +1,42 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Services;
+
+namespace HiveBreach.Engine.Scenes;
+
+/// <summary>The project file (content/build.yaml): layer names and each edition's build list.</summary>
+public sealed record ProjectSettings(Layers Layers, EditionList Editions)
+{
+    public const string FileName = "build.yaml";
+
+    public static ProjectSettings Load(ContentFolder content)
+    {
+        var path = content.PathOf(FileName);
+        var root = DataNode.Parse(path, content.ReadFile(FileName));
+        root.ExpectOnlyKeys("layers", "editions", "developerScenes");
+        var layers = new Dictionary<int, string>();
+        if (root.TryGet("layers", out var layerNode))
+        {
+            foreach (var (key, keyNode, value) in layerNode.Entries())
+            {
+                if (!int.TryParse(key, out var number) || number is < 0 or > 31) throw keyNode.Error($"expected a layer number from 0 to 31, found \"{key}\"");
+                layers[number] = value.String();
+            }
+        }
+
+        var developerScenes = root.TryGet("developerScenes", out var devNode) ? devNode.Items().Select(n => n.String()).ToList() : [];
+        var editions = new Dictionary<int, EditionBuild>();
+        foreach (var (key, keyNode, value) in root.Get("editions").Entries())
+        {
+            if (!int.TryParse(key, out var number)) throw keyNode.Error($"expected an edition number, found \"{key}\"");
+            value.ExpectOnlyKeys("identifier", "menu", "scenes");
+            var scenes = value.Get("scenes").Items().Select(n => n.String()).ToList();
+            var menu = value.Get("menu");
+            if (!scenes.Contains(menu.String())) throw menu.Error($"the menu scene \"{menu.String()}\" is not in this edition's scenes");
+            var duplicate = scenes.GroupBy(s => s).FirstOrDefault(g => g.Count() > 1);
+            if (duplicate is not null) throw value.Get("scenes").Error($"the scene \"{duplicate.Key}\" is listed twice");
+            editions[number] = new EditionBuild(number, value.Get("identifier").String(), menu.String(), scenes, developerScenes);
+        }
+
+        return new ProjectSettings(new Layers(layers), new EditionList(editions));
+    }
+}

@@ -1,0 +1,16 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.Scenes;
+
+/// <summary>Turns a parsed scene into its not-yet-live root objects; nothing live is touched, so a failure leaves the running scene as it was.</summary>
+internal static class SceneBuilder
+{
+    public static List<GameObject> Build(SceneDocument scene, EngineContext engine, IReadOnlyList<ISceneSection> sections)
+    {
+        var context = new BuildContext(engine, engine.Scenes.Templates);
+        foreach (var section in sections) context.Roots.AddRange(section.Build(scene, engine));
+        foreach (var node in scene.Objects) context.Roots.Add(ObjectBuilder.Build(node, null, context));
+        context.ResolveReferences();
+        return context.Roots;
+    }
+}

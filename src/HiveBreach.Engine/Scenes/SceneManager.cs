@@ -1,0 +1,140 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.Scenes;
+
+/// <summary>
+/// Loads scenes by name: at the end of the current frame, or in the background with a progress value.
+/// A load destroys every object not kept across loads; a scene that fails to build leaves the running one in place.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly EngineContext engine;
+    private readonly List<ISceneSection> sections = [];
+    private string? pendingImmediate;
+    private SceneLoadOperation? pendingAsync;
+
+    internal SceneManager(EngineContext engine, EditionBuild build)
+    {
+        this.engine = engine;
+        Build = build;
+        ComponentTypes = new ComponentTypes(engine.Options.ComponentAssemblies);
+        Templates = new TemplateLibrary(engine);
+    }
+
+    public EditionBuild Build { get; }
+
+    public ComponentTypes ComponentTypes { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    /// <summary>The running scene's name; "" before the first load.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+
+    public int SceneCountInBuild => Build.Scenes.Count;
+
+    /// <summary>Raised after every load, the first included, once the new scene's objects have woken.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Adds a facility that builds part of every scene (the level geometry, the environment).</summary>
+    public void AddSection(ISceneSection section) => sections.Add(section);
+
+    /// <summary>Replaces the running scene at the end of this frame; an unknown name is logged and ignored.</summary>
+    public bool LoadScene(string name)
+    {
+        if (!CheckKnown(name)) return false;
+        pendingImmediate = name;
+        pendingAsync = null;
+        return true;
+    }
+
+    /// <summary>Starts reading the scene in the background; it replaces the running scene as soon as it is ready.</summary>
+    public SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        if (!CheckKnown(name)) return null;
+        var operation = new SceneLoadOperation(name);
+        var relative = SceneDocument.RelativePath(name);
+        var content = engine.Content;
+        operation.Parsing = Task.Run(() => SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative)));
+        pendingAsync = operation;
+        return operation;
+    }
+
+    /// <summary>Loads the first scene at once; throws when the name is unknown or the file is broken, so the caller can stop.</summary>
+    public void LoadFirst(string name)
+    {
+        if (!Build.CanLoad(name)) throw new UnknownSceneException(name, Build.Scenes.Concat(Build.DeveloperScenes));
+        Swap(Read(name));
+    }
+
+    /// <summary>Loads a scene from text at once, as if it were a file of the build (fixtures for tests and tools).</summary>
+    public void LoadSceneText(string name, string yaml, string path = "(text)") => Swap(SceneDocument.Parse(name, path, yaml));
+
+    /// <summary>Polled each frame: carries background progress and swaps in what is due. Runs at the end of the frame.</summary>
+    internal void EndOfFrame()
+    {
+        if (pendingImmediate is { } name)
+        {
+            pendingImmediate = null;
+            TryLoad(name, () => Read(name));
+        }
+
+        if (pendingAsync is { Parsing: { } parsing } operation)
+        {
+            if (!parsing.IsCompleted)
+            {
+                operation.Progress = 0.5f;
+                return;
+            }
+
+            pendingAsync = null;
+            operation.Progress = 0.9f;
+            var loaded = TryLoad(operation.SceneName, () => parsing.GetAwaiter().GetResult());
+            operation.Progress = loaded ? 1f : operation.Progress;
+            operation.Error = loaded ? null : $"the scene \"{operation.SceneName}\" did not load";
+            operation.IsDone = true;
+        }
+    }
+
+    private bool CheckKnown(string name)
+    {
+        if (Build.CanLoad(name)) return true;
+        engine.Log.Error(new UnknownSceneException(name, Build.Scenes).Message);
+        return false;
+    }
+
+    private bool TryLoad(string name, Func<SceneDocument> read)
+    {
+        try
+        {
+            Swap(read());
+            return true;
+        }
+        catch (Exception e) when (e is DataFileException or IOException or InvalidDataException)
+        {
+            engine.Log.Error($"the scene \"{name}\" did not load, the current scene stays: {e.Message}");
+            return false;
+        }
+        catch (Exception e)
+        {
+            engine.Log.Exception($"the scene \"{name}\" did not load, the current scene stays", e);
+            return false;
+        }
+    }
+
+    private SceneDocument Read(string name)
+    {
+        var relative = SceneDocument.RelativePath(name);
+        if (!engine.Content.Exists(relative))
+            throw new DataFileException(engine.Content.PathOf(relative), 1, 1, $"the scene \"{name}\" is in the build but its file is missing");
+        return SceneDocument.Parse(name, engine.Content.PathOf(relative), engine.Content.ReadFile(relative));
+    }
+
+    private void Swap(SceneDocument scene)
+    {
+        var roots = SceneBuilder.Build(scene, engine, sections);
+        engine.World.DestroySceneObjects();
+        ActiveSceneName = scene.Name;
+        engine.World.Lifecycle.BringToLife(roots);
+        SceneLoaded?.Invoke(scene.Name);
+    }
+}

@@ -1,0 +1,84 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using HiveBreach.Engine.Services;
+
+namespace HiveBreach.Cli;
+
+/// <summary>The command line: play options, and the prefs tool for looking at and editing saved preferences.</summary>
+internal static class CommandLine
+{
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
+        var edition = new Option<int>("--edition") { Description = "Which edition to play: 1 (12 levels) or 2 (16 levels)", DefaultValueFactory = _ => 1 };
+        edition.AcceptOnlyFromAmong("1", "2");
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames" };
+        frames.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or >= 0, "--frames takes a count of 0 or more"));
+        var dt = new Option<double?>("--dt") { Description = "Fixed frame time in seconds for repeatable headless runs (for example 0.0166)" };
+        dt.Validators.Add(r => Check(r, r.GetValueOrDefault<double?>() is null or (> 0 and <= 1), "--dt takes seconds above 0 and at most 1"));
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for repeatable runs" };
+        var lang = new Option<string?>("--lang") { Description = "Language of the game's texts (en, cs, fr, de, it, pt, ru, esp, …), overriding the system language" };
+        lang.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is not { } code || SystemLanguages.FromCode(code) is not null, $"--lang takes a language code: {string.Join(", ", SystemLanguages.Codes.Order())}"));
+        var content = new Option<string?>("--content") { Description = "Folder of the game's content (default: the one beside the program)" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
+        var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run to this file at exit" };
+
+        var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
+        {
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report,
+        };
+        root.SetAction(parse => GameLauncher.Play(new PlayOptions
+        {
+            Edition = parse.GetValue(edition),
+            Scene = parse.GetValue(scene),
+            Headless = parse.GetValue(headless),
+            Frames = parse.GetValue(frames),
+            FrameSeconds = parse.GetValue(dt),
+            Seed = parse.GetValue(seed),
+            Language = parse.GetValue(lang),
+            DataFolder = DataFolderOf(parse.GetValue(dataDir)),
+            ContentFolder = parse.GetValue(content) ?? ContentLocator.Default(),
+            LogFile = parse.GetValue(log),
+            ReportFile = parse.GetValue(report),
+        }));
+        root.Subcommands.Add(PrefsCommand(dataDir, output, error));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"hivebreach: {result.Errors[0].Message} (see --help)");
+            return ExitCodes.Usage;
+        }
+
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static Command PrefsCommand(Option<string?> dataDir, TextWriter output, TextWriter error)
+    {
+        var key = new Argument<string>("key") { Description = "The preference's key (quote keys with spaces)" };
+        var type = new Argument<string>("type") { Description = "int, float or text" };
+        type.AcceptOnlyFromAmong("int", "float", "text");
+        var value = new Argument<string>("value");
+
+        var list = new Command("list", "Print every preference as KEY<TAB>TYPE<TAB>VALUE, sorted by key");
+        list.SetAction(p => PreferencesTool.List(DataFolderOf(p.GetValue(dataDir)), output, error));
+        var get = new Command("get", "Print one preference's value (exit 1 if absent)") { key };
+        get.SetAction(p => PreferencesTool.Get(DataFolderOf(p.GetValue(dataDir)), p.GetValue(key)!, output, error));
+        var set = new Command("set", "Set one preference") { key, type, value };
+        set.SetAction(p => PreferencesTool.Set(DataFolderOf(p.GetValue(dataDir)), p.GetValue(key)!, p.GetValue(type)!, p.GetValue(value)!, output, error));
+        var delete = new Command("delete", "Delete one preference (exit 1 if absent)") { key };
+        delete.SetAction(p => PreferencesTool.Delete(DataFolderOf(p.GetValue(dataDir)), p.GetValue(key)!, output, error));
+        var reset = new Command("reset", "Delete every preference: all progress and settings");
+        reset.SetAction(p => PreferencesTool.Reset(DataFolderOf(p.GetValue(dataDir)), output, error));
+        return new Command("prefs", "Look at or change the saved preferences (safe while the game runs)") { list, get, set, delete, reset };
+    }
+
+    private static string DataFolderOf(string? option) => option ?? DataFolder.Default(Environment.GetEnvironmentVariable);
+
+    private static void Check(OptionResult result, bool ok, string message)
+    {
+        if (!ok) result.AddError(message);
+    }
+}

@@ -1,0 +1,60 @@
+using HiveBreach.Engine;
+using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Scenes;
+
+namespace HiveBreach.Cli;
+
+/// <summary>Starts the engine with the chosen platform, loads the first scene and runs the loop.</summary>
+internal static class GameLauncher
+{
+    public static int Play(PlayOptions options)
+    {
+        if (!options.Headless && !Display.IsAvailable())
+        {
+            Console.Error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach");
+            return ExitCodes.Usage;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("hivebreach: the windowed game is not built into this version yet; run with --headless");
+            return ExitCodes.Usage;
+        }
+
+        EngineContext engine;
+        try
+        {
+            engine = new EngineContext(new EngineOptions
+            {
+                Edition = options.Edition,
+                ContentFolder = options.ContentFolder,
+                DataFolder = options.DataFolder,
+                Seed = options.Seed,
+                Language = options.Language,
+                Headless = options.Headless,
+                LogFile = options.LogFile,
+                ComponentAssemblies = [typeof(HiveBreach.Game.GameAssembly).Assembly],
+            });
+        }
+        catch (Exception e) when (e is DataFileException or IOException or DirectoryNotFoundException or InvalidDataException)
+        {
+            Console.Error.WriteLine("hivebreach: " + e.Message);
+            return ExitCodes.Usage;
+        }
+
+        using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
+        try
+        {
+            engine.Scenes.LoadFirst(options.Scene ?? engine.Scenes.Build.MenuScene);
+        }
+        catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine("hivebreach: " + e.Message);
+            return ExitCodes.Usage;
+        }
+
+        var frames = host.Run(options.Frames);
+        if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Text.Json;
+using HiveBreach.Engine;
+using HiveBreach.Engine.Services;
+
+namespace HiveBreach.Cli;
+
+/// <summary>The JSON summary --report writes at exit: scene, frames, game time and every preference.</summary>
+internal static class RunReport
+{
+    public static void Write(string path, EngineContext engine, int frames)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteString("scene", engine.Scenes.ActiveSceneName);
+        json.WriteNumber("edition", engine.Options.Edition);
+        json.WriteNumber("frames", frames);
+        json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
+        json.WriteNumber("realTime", Math.Round(engine.Time.UnscaledNowPrecise, 4));
+        json.WriteNumber("timeScale", engine.Time.TimeScale);
+        json.WriteStartObject("preferences");
+        foreach (var (key, value) in engine.Preferences.Snapshot())
+        {
+            json.WritePropertyName(key);
+            switch (value.Type)
+            {
+                case PreferenceType.Int: json.WriteNumberValue(value.Int); break;
+                case PreferenceType.Float: json.WriteRawValue(value.Float.ToString("R", CultureInfo.InvariantCulture)); break;
+                default: json.WriteStringValue(value.Text); break;
+            }
+        }
+
+        json.WriteEndObject();
+        json.WriteNumber("errors", engine.Log.Lines.Count(l => l.Level == Engine.Diagnostics.LogLevel.Error));
+        json.WriteEndObject();
+    }
+}

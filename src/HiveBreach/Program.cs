@@ -1,0 +1,3 @@
+using HiveBreach.Cli;
+
+return CommandLine.Run(args, Console.Out, Console.Error);
