@@ -30,7 +30,7 @@ internal static class SerializedFields
         {
             foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsInitOnly || field.IsNotSerialized) continue;
+                if (field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute))) continue;
                 if (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute))) result.Add(field);
             }
         }

@@ -14,6 +14,7 @@ public sealed class TestHost : IDisposable
     public const float DefaultFrameSeconds = 1f / 60f;
     private readonly bool ownsDataFolder;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public TestHost(
         string? contentFolder = null,
         int edition = 1,
