@@ -1,0 +1,214 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace HiveBreach.Engine.Services;
+
+/// <summary>
+/// The SQLite side of the preferences: one connection held open for the store's life, the schema,
+/// loading rows and writing a batch of changes as one transaction.
+/// </summary>
+internal sealed class PreferencesDatabase : IDisposable
+{
+    /// <summary>"HBRF" in ASCII (HiveBreach pReFerences), written in the file header to mark the file as ours.</summary>
+    public const int ApplicationId = 0x48425246;
+
+    /// <summary>The layout this build reads and writes, kept in the header's user_version.</summary>
+    public const int FormatVersion = 1;
+
+    public static readonly string[] Columns = ["key", "type", "value"];
+
+    private const string CreateTable =
+        "CREATE TABLE IF NOT EXISTS preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL CHECK(type IN ('int','float','text')), value NOT NULL)";
+
+    // Stand-in for NaN, which SQLite cannot hold as a REAL; every other float goes in as an exact REAL.
+    private const string NaNText = "NaN";
+
+    private readonly SqliteConnection connection;
+    private readonly SqliteCommand upsert;
+    private readonly SqliteCommand delete;
+    private readonly SqliteCommand deleteAll;
+
+    private PreferencesDatabase(SqliteConnection connection)
+    {
+        this.connection = connection;
+        upsert = Prepare(
+            "INSERT INTO preferences(key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value",
+            "$key", "$type", "$value");
+        delete = Prepare("DELETE FROM preferences WHERE key = $key", "$key");
+        deleteAll = Prepare("DELETE FROM preferences");
+    }
+
+    /// <summary>Every statement sent to SQLite since the store was opened, transaction control included.</summary>
+    public int StatementsRun { get; private set; }
+
+    /// <summary>Pooling off so that closing really releases the file for the prefs tool and for moving a bad file aside.</summary>
+    public static string ConnectionString(string path, SqliteOpenMode mode) =>
+        new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 5 }.ToString();
+
+    /// <summary>Opens (creating when needed) a file already found usable, and gives a blank one the schema.</summary>
+    public static PreferencesDatabase Open(string path)
+    {
+        var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA busy_timeout = 5000");
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            if (Scalar(connection, "PRAGMA user_version") == 0) CreateSchema(connection);
+            return new PreferencesDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Reads every row; a row that does not hold a valid preference goes to <paramref name="skipped"/> as a reason.</summary>
+    public void Load(Dictionary<string, PreferenceValue> values, List<string> skipped)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, type, value FROM preferences";
+        StatementsRun++;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            var key = reader.GetValue(0);
+            var problem = Decode(key, reader.GetValue(1), reader.GetValue(2), out var value);
+            if (problem is null) values[(string)key] = value;
+            else skipped.Add($"skipped the preference {Describe(key)} stored in the file: {problem}");
+        }
+    }
+
+    /// <summary>Writes the changed keys (absent from <paramref name="values"/> means deleted) after an optional wipe, all in one transaction.</summary>
+    public void Write(bool deleteEverything, IEnumerable<string> changed, Dictionary<string, PreferenceValue> values)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        StatementsRun++;
+        if (deleteEverything) Run(deleteAll, transaction);
+        foreach (var key in changed)
+        {
+            if (values.TryGetValue(key, out var value))
+            {
+                upsert.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = PreferenceTypes.Name(value.Type);
+                upsert.Parameters[2].Value = Stored(value);
+                Run(upsert, transaction);
+            }
+            else
+            {
+                delete.Parameters[0].Value = key;
+                Run(delete, transaction);
+            }
+        }
+
+        transaction.Commit();
+        StatementsRun++;
+    }
+
+    public void Dispose()
+    {
+        upsert.Dispose();
+        delete.Dispose();
+        deleteAll.Dispose();
+        connection.Dispose();
+    }
+
+    private static void CreateSchema(SqliteConnection connection)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        Execute(connection, CreateTable);
+        Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+        Execute(connection, $"PRAGMA user_version = {FormatVersion}");
+        transaction.Commit();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Prepare(string sql, params string[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        return command;
+    }
+
+    private void Run(SqliteCommand command, SqliteTransaction transaction)
+    {
+        command.Transaction = transaction;
+        StatementsRun++;
+        command.ExecuteNonQuery();
+    }
+
+    private static object Stored(PreferenceValue value) => value.Type switch
+    {
+        PreferenceType.Int => (long)value.Int,
+        PreferenceType.Float when float.IsNaN(value.Float) => NaNText,
+        // float -> double is exact and (float) of that double gives back the same bits.
+        PreferenceType.Float => (double)value.Float,
+        _ => value.Text,
+    };
+
+    private static string? Decode(object key, object type, object stored, out PreferenceValue value)
+    {
+        value = default;
+        if (key is not string { Length: > 0 }) return "its key is not a non-empty text";
+        if (!PreferenceTypes.TryParse(type as string, out var kind)) return $"unknown type {Describe(type)}";
+        switch (kind)
+        {
+            case PreferenceType.Int when stored is long whole && whole is >= int.MinValue and <= int.MaxValue:
+                value = PreferenceValue.Of((int)whole);
+                return null;
+            case PreferenceType.Float when ToFloat(stored) is { } number:
+                value = PreferenceValue.Of(number);
+                return null;
+            case PreferenceType.Text when stored is string text:
+                value = PreferenceValue.Of(text);
+                return null;
+            default:
+                return $"{Describe(stored)} does not fit the type {PreferenceTypes.Name(kind)}";
+        }
+    }
+
+    // Besides our own REALs, accepts whole numbers and numeric text someone typed in by hand.
+    private static float? ToFloat(object stored)
+    {
+        switch (stored)
+        {
+            case double real:
+                var single = (float)real;
+                return float.IsInfinity(single) && !double.IsInfinity(real) ? null : single;
+            case long whole:
+                return whole;
+            case string text when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed)
+                                  && (!float.IsInfinity(parsed) || text.Contains("Infinity", StringComparison.Ordinal)):
+                return parsed;
+            default:
+                return null;
+        }
+    }
+
+    private static string Describe(object stored) => stored switch
+    {
+        DBNull => "NULL",
+        long whole => whole.ToString(CultureInfo.InvariantCulture),
+        double real => real.ToString("R", CultureInfo.InvariantCulture),
+        string text => text.Length <= 40 ? $"\"{text}\"" : $"\"{text[..40]}…\"",
+        byte[] blob => $"a blob of {blob.Length} bytes",
+        _ => stored.ToString() ?? "?",
+    };
+}
