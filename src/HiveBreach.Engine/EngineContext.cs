@@ -3,6 +3,7 @@ using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
+using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine;
 
@@ -51,6 +52,9 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
+    public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
 
     public void Dispose()
     {

@@ -1,0 +1,9 @@
+namespace HiveBreach.Engine.UI;
+
+/// <summary>An image the interface can draw; the renderer owns the pixels.</summary>
+public interface ITexture
+{
+    int Width { get; }
+
+    int Height { get; }
+}
