@@ -72,27 +72,33 @@ public sealed class SceneManager
     /// <summary>Polled each frame: carries background progress and swaps in what is due. Runs at the end of the frame.</summary>
     internal void EndOfFrame()
     {
-        if (pendingImmediate is { } name)
+        if (pendingImmediate is not null) SwapImmediate();
+        if (pendingAsync is not null) CarryAsync();
+    }
+
+    private void SwapImmediate()
+    {
+        var name = pendingImmediate!;
+        pendingImmediate = null;
+        TryLoad(name, () => Read(name));
+    }
+
+    private void CarryAsync()
+    {
+        var operation = pendingAsync!;
+        var parsing = operation.Parsing!;
+        if (!parsing.IsCompleted)
         {
-            pendingImmediate = null;
-            TryLoad(name, () => Read(name));
+            operation.Progress = 0.5f;
+            return;
         }
 
-        if (pendingAsync is { Parsing: { } parsing } operation)
-        {
-            if (!parsing.IsCompleted)
-            {
-                operation.Progress = 0.5f;
-                return;
-            }
-
-            pendingAsync = null;
-            operation.Progress = 0.9f;
-            var loaded = TryLoad(operation.SceneName, () => parsing.GetAwaiter().GetResult());
-            operation.Progress = loaded ? 1f : operation.Progress;
-            operation.Error = loaded ? null : $"the scene \"{operation.SceneName}\" did not load";
-            operation.IsDone = true;
-        }
+        pendingAsync = null;
+        operation.Progress = 0.9f;
+        var loaded = TryLoad(operation.SceneName, () => parsing.GetAwaiter().GetResult());
+        operation.Progress = loaded ? 1f : operation.Progress;
+        operation.Error = loaded ? null : $"the scene \"{operation.SceneName}\" did not load";
+        operation.IsDone = true;
     }
 
     private bool CheckKnown(string name)

@@ -11,7 +11,7 @@ internal static class CommandLine
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
         var edition = new Option<int>("--edition") { Description = "Which edition to play: 1 (12 levels) or 2 (16 levels)", DefaultValueFactory = _ => 1 };
-        edition.AcceptOnlyFromAmong("1", "2");
+        edition.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() is 1 or 2, "--edition takes 1 or 2"));
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames" };
@@ -42,13 +42,14 @@ internal static class CommandLine
             ContentFolder = parse.GetValue(content) ?? ContentLocator.Default(),
             LogFile = parse.GetValue(log),
             ReportFile = parse.GetValue(report),
-        }));
+        }, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"hivebreach: {result.Errors[0].Message} (see --help)");
+            var message = string.Join(' ', result.Errors[0].Message.Split(['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+            error.WriteLine($"hivebreach: {message} (see --help)");
             return ExitCodes.Usage;
         }
 

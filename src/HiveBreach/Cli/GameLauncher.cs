@@ -7,17 +7,17 @@ namespace HiveBreach.Cli;
 /// <summary>Starts the engine with the chosen platform, loads the first scene and runs the loop.</summary>
 internal static class GameLauncher
 {
-    public static int Play(PlayOptions options)
+    public static int Play(PlayOptions options, TextWriter error)
     {
         if (!options.Headless && !Display.IsAvailable())
         {
-            Console.Error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach");
+            error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach");
             return ExitCodes.Usage;
         }
 
         if (!options.Headless)
         {
-            Console.Error.WriteLine("hivebreach: the windowed game is not built into this version yet; run with --headless");
+            error.WriteLine("hivebreach: the windowed game is not built into this version yet; run with --headless");
             return ExitCodes.Usage;
         }
 
@@ -38,7 +38,7 @@ internal static class GameLauncher
         }
         catch (Exception e) when (e is DataFileException or IOException or DirectoryNotFoundException or InvalidDataException)
         {
-            Console.Error.WriteLine("hivebreach: " + e.Message);
+            error.WriteLine("hivebreach: " + e.Message);
             return ExitCodes.Usage;
         }
 
@@ -49,7 +49,7 @@ internal static class GameLauncher
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
         {
-            Console.Error.WriteLine("hivebreach: " + e.Message);
+            error.WriteLine("hivebreach: " + e.Message);
             return ExitCodes.Usage;
         }
 
