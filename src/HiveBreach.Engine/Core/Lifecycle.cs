@@ -114,6 +114,12 @@ internal sealed class Lifecycle(World world)
 
     public void RunGuiPasses() => RunPass(guiPasses, Hook.OnGUI);
 
+    /// <summary>Tells every awake behaviour of the active objects that the window gained or lost focus.</summary>
+    public void NotifyFocus(bool hasFocus) => NotifyAll(b => b.OnApplicationFocus(hasFocus), nameof(Behaviour.OnApplicationFocus));
+
+    /// <summary>Tells every awake behaviour of the active objects that the game was paused (minimised) or resumed.</summary>
+    public void NotifyPause(bool paused) => NotifyAll(b => b.OnApplicationPause(paused), nameof(Behaviour.OnApplicationPause));
+
     /// <summary>Destroys a component: its last hooks run now; it reads as gone from here on.</summary>
     public void DestroyComponent(Component component)
     {
@@ -158,6 +164,28 @@ internal sealed class Lifecycle(World world)
         updates.RemoveAll(static b => b.IsDestroyed);
         lateUpdates.RemoveAll(static b => b.IsDestroyed);
         guiPasses.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    private void NotifyAll(Action<Behaviour> notify, string hook)
+    {
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            foreach (var component in go.Components)
+            {
+                if (component is not Behaviour { Awoken: true, IsDestroyed: false } b) continue;
+                try
+                {
+                    notify(b);
+                }
+                catch (Exception e)
+                {
+                    b.Engine.Log.Exception($"{hook} of {b}", e);
+                }
+            }
+        }
     }
 
     private void MakeLive(GameObject go)

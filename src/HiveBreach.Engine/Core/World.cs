@@ -153,6 +153,12 @@ public sealed class World
         return [.. result];
     }
 
+    /// <summary>Delivers the window's focus change to every behaviour (the platform calls this).</summary>
+    public void NotifyApplicationFocus(bool hasFocus) => Lifecycle.NotifyFocus(hasFocus);
+
+    /// <summary>Delivers a pause (minimised) or resume of the game to every behaviour (the platform calls this).</summary>
+    public void NotifyApplicationPause(bool paused) => Lifecycle.NotifyPause(paused);
+
     /// <summary>Keeps a root object and its descendants alive through scene loads; a child keeps its root.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {

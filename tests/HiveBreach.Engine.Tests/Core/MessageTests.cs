@@ -87,7 +87,36 @@ public sealed class MessageTests : IDisposable
         Assert.Equal("Target", journal.ToString());
     }
 
+    [Fact]
+    public void Focus_and_pause_reach_every_behaviour_of_active_objects()
+    {
+        var awake = host.CreateObject("Awake").AddComponent<FocusWatcher>();
+        var disabled = host.CreateObject("Disabled").AddComponent<FocusWatcher>();
+        disabled.enabled = false;
+        var hidden = host.CreateObject("Hidden");
+        var asleep = hidden.AddComponent<FocusWatcher>();
+        hidden.SetActive(false);
+
+        host.World.NotifyApplicationFocus(false);
+        host.World.NotifyApplicationPause(true);
+
+        Assert.Equal((false, true), (awake.Focused, awake.Paused));
+        Assert.Equal((false, true), (disabled.Focused, disabled.Paused));
+        Assert.Equal((true, false), (asleep.Focused, asleep.Paused));
+    }
+
     public void Dispose() => host.Dispose();
+
+    public sealed class FocusWatcher : Behaviour
+    {
+        public bool Focused { get; private set; } = true;
+
+        public bool Paused { get; private set; }
+
+        protected internal override void OnApplicationFocus(bool hasFocus) => Focused = hasFocus;
+
+        protected internal override void OnApplicationPause(bool paused) => Paused = paused;
+    }
 
     private static void Send(GameObject go, string message, object? argument)
     {
