@@ -24,16 +24,29 @@ public sealed class ComponentTypes
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
 
     /// <summary>The component class of that name; a clear error names close matches or the clash.</summary>
-    public Type Resolve(string name, DataNode where)
+    public Type Resolve(string name, DataNode where) =>
+        TryResolve(name, out var type, out var problem) ? type : throw where.Error(problem);
+
+    /// <summary>The component class of that name, or a sentence saying why there is none.</summary>
+    public bool TryResolve(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? type, out string problem)
     {
+        type = null;
         if (byName.TryGetValue(name, out var types))
         {
-            if (types.Count == 1) return types[0];
-            throw where.Error($"the component name \"{name}\" is ambiguous: {string.Join(", ", types.Select(t => t.FullName))}");
+            if (types.Count == 1)
+            {
+                type = types[0];
+                problem = "";
+                return true;
+            }
+
+            problem = $"the component name \"{name}\" is ambiguous: {string.Join(", ", types.Select(t => t.FullName))}";
+            return false;
         }
 
         var close = byName.Keys.Where(k => k.Contains(name, StringComparison.OrdinalIgnoreCase) || name.Contains(k, StringComparison.OrdinalIgnoreCase)).Take(5).ToList();
         var hint = close.Count > 0 ? $"; did you mean {string.Join(" or ", close)}?" : "";
-        throw where.Error($"unknown component \"{name}\"{hint}");
+        problem = $"unknown component \"{name}\"{hint}";
+        return false;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Cli;
@@ -44,6 +45,7 @@ internal static class CommandLine
             ReportFile = parse.GetValue(report),
         }, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
+        root.Subcommands.Add(DescribeCommand(output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -74,6 +76,26 @@ internal static class CommandLine
         var reset = new Command("reset", "Delete every preference: all progress and settings");
         reset.SetAction(p => PreferencesTool.Reset(DataFolderOf(p.GetValue(dataDir)), output, error));
         return new Command("prefs", "Look at or change the saved preferences (safe while the game runs)") { list, get, set, delete, reset };
+    }
+
+    private static Command DescribeCommand(TextWriter output, TextWriter error)
+    {
+        var name = new Argument<string>("component") { Description = "A component's class name, as scene files write it" };
+        var describe = new Command("describe", "List the fields a scene file can set on a component, with types and defaults") { name };
+        describe.SetAction(p =>
+        {
+            var types = new ComponentTypes([typeof(HiveBreach.Game.GameAssembly).Assembly]);
+            if (!types.TryResolve(p.GetValue(name)!, out var type, out var problem))
+            {
+                error.WriteLine("hivebreach: " + problem);
+                return ExitCodes.Usage;
+            }
+
+            foreach (var (field, fieldType, value, text) in ComponentDescription.Of(type))
+                output.WriteLine(text.Length == 0 ? $"{field}\t{fieldType}\t{value}" : $"{field}\t{fieldType}\t{value}\t{text}");
+            return ExitCodes.Ok;
+        });
+        return describe;
     }
 
     private static string DataFolderOf(string? option) => option ?? DataFolder.Default(Environment.GetEnvironmentVariable);

@@ -17,6 +17,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--lang", "xx"], "--lang takes a language code" },
         { ["--headless", "--scene", "Atlantis"], "there is no scene \"Atlantis\"" },
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
+        { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
     };
 
     [Theory]

@@ -1,0 +1,45 @@
+using System.ComponentModel;
+using System.Globalization;
+using System.Reflection;
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.Scenes;
+
+/// <summary>Lists the fields a scene file can set on a component: name, type, default and the one-line description.</summary>
+public static class ComponentDescription
+{
+    public static IReadOnlyList<(string Field, string Type, string Default, string Description)> Of(Type componentType)
+    {
+        var defaults = Activator.CreateInstance(componentType);
+        var rows = SerializedFields.Of(componentType)
+            .Select(f => (f.Name, TypeName(f.FieldType), Show(f.GetValue(defaults)), f.GetCustomAttribute<DescriptionAttribute>()?.Description ?? ""))
+            .ToList();
+        if (typeof(Behaviour).IsAssignableFrom(componentType)) rows.Insert(0, ("enabled", "bool", "true", "whether the component runs"));
+        return rows;
+    }
+
+    private static string TypeName(Type type) => type switch
+    {
+        _ when type == typeof(int) => "int",
+        _ when type == typeof(float) => "float",
+        _ when type == typeof(bool) => "bool",
+        _ when type == typeof(string) => "text",
+        { IsArray: true } => TypeName(type.GetElementType()!) + "[]",
+        { IsGenericType: true } when type.GetGenericTypeDefinition() == typeof(List<>) => TypeName(type.GetGenericArguments()[0]) + "[]",
+        { IsEnum: true } => $"{type.Name} ({string.Join("|", Enum.GetNames(type))})",
+        _ => type.Name,
+    };
+
+    private static string Show(object? value) => value switch
+    {
+        null => "none",
+        string text => "\"" + text + "\"",
+        float f => f.ToString("R", CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        Array array => $"[{string.Join(", ", array.Cast<object?>().Select(Show))}]",
+        System.Collections.IList list => $"[{string.Join(", ", list.Cast<object?>().Select(Show))}]",
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ when value.GetType().IsDefined(typeof(SerializableAttribute), false) => "{ … }",
+        _ => value.ToString() ?? "",
+    };
+}
