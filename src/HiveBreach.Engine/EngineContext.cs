@@ -19,18 +19,26 @@ public sealed class EngineContext : IDisposable
     {
         Options = options;
         Log = new Log { EchoToStandardError = options.EchoLog };
-        Directory.CreateDirectory(options.DataFolder);
-        Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
-        if (options.LogFile is not null) Log.WriteToFile(options.LogFile);
-        Time = new GameTime();
-        Random = new GameRandom(options.Seed);
-        Content = new ContentFolder(options.ContentFolder);
-        var project = ProjectSettings.Load(Content);
-        Layers = project.Layers;
-        World = new World(this);
-        App = new AppServices(this, project.Editions.For(options.Edition));
-        Preferences = Preferences.Open(options.DataFolder, Log);
-        Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+            Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
+            if (options.LogFile is not null) Log.WriteToFile(options.LogFile);
+            Time = new GameTime();
+            Random = new GameRandom(options.Seed);
+            Content = new ContentFolder(options.ContentFolder);
+            var project = ProjectSettings.Load(Content);
+            Layers = project.Layers;
+            World = new World(this);
+            App = new AppServices(this, project.Editions.For(options.Edition));
+            Preferences = Preferences.Open(options.DataFolder, Log);
+            Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+        }
+        catch
+        {
+            Log.Dispose();
+            throw;
+        }
     }
 
     public EngineOptions Options { get; }

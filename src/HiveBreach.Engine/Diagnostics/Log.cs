@@ -8,7 +8,7 @@ public sealed class Log : IDisposable
 {
     private const int KeptLines = 10_000;
     private readonly Queue<LogLine> kept = new();
-    private StreamWriter? file;
+    private readonly List<StreamWriter> files = [];
 
     /// <summary>Whether lines are echoed to standard error (tests usually turn this off).</summary>
     public bool EchoToStandardError { get; set; } = true;
@@ -17,13 +17,12 @@ public sealed class Log : IDisposable
 
     public event Action<LogLine>? LineWritten;
 
-    /// <summary>Appends every later line to <paramref name="path"/>, creating its folder.</summary>
+    /// <summary>Appends every later line to <paramref name="path"/> too, creating its folder.</summary>
     public void WriteToFile(string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
-        file?.Dispose();
-        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        files.Add(new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true });
     }
 
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
@@ -43,13 +42,13 @@ public sealed class Log : IDisposable
         if (kept.Count == KeptLines) kept.Dequeue();
         kept.Enqueue(line);
         if (EchoToStandardError) Console.Error.WriteLine(line.ToString());
-        file?.WriteLine(line.ToString());
+        foreach (var file in files) file.WriteLine(line.ToString());
         LineWritten?.Invoke(line);
     }
 
     public void Dispose()
     {
-        file?.Dispose();
-        file = null;
+        foreach (var file in files) file.Dispose();
+        files.Clear();
     }
 }

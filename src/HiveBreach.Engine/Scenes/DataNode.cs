@@ -77,15 +77,19 @@ public readonly struct DataNode(string file, YamlNode node)
         };
     }
 
+    /// <summary>The items of a list; an empty value counts as an empty list.</summary>
     public IEnumerable<DataNode> Items()
     {
+        if (IsNull) return [];
         if (Node is not YamlSequenceNode sequence) throw Error($"expected a list, found a {Kind}");
         var file = File;
         return sequence.Children.Select(child => new DataNode(file, child));
     }
 
+    /// <summary>The entries of a map; an empty value counts as an empty map.</summary>
     public IEnumerable<(string Key, DataNode KeyNode, DataNode Value)> Entries()
     {
+        if (IsNull) return [];
         if (Node is not YamlMappingNode mapping) throw Error($"expected a map of keys to values, found a {Kind}");
         var file = File;
         return mapping.Children.Select(pair =>

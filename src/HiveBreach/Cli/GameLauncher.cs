@@ -43,9 +43,11 @@ internal static class GameLauncher
         }
 
         using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
+        var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
+        engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try
         {
-            engine.Scenes.LoadFirst(options.Scene ?? engine.Scenes.Build.MenuScene);
+            engine.Scenes.LoadFirst(firstScene);
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
         {

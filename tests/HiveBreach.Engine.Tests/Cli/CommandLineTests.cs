@@ -37,7 +37,8 @@ public sealed class CommandLineTests : IDisposable
     {
         var report = Path.Combine(dataFolder, "report.json");
 
-        var (code, _, error) = Run(["--edition", "1", "--scene", "NovyMenu", "--headless", "--frames", "30", "--dt", "0.02", "--data-dir", dataFolder, "--report", report]);
+        var extraLog = Path.Combine(dataFolder, "extra", "run.log");
+        var (code, _, error) = Run(["--edition", "1", "--scene", "NovyMenu", "--headless", "--frames", "30", "--dt", "0.02", "--data-dir", dataFolder, "--report", report, "--log", extraLog, "--lang", "cs"]);
 
         Assert.True(code == 0, error);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -45,6 +46,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(30, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(0.6, json.RootElement.GetProperty("gameTime").GetDouble(), 3);
         Assert.True(File.Exists(Path.Combine(dataFolder, EngineContext.LogFileName)));
+        var logged = File.ReadAllText(Path.Combine(dataFolder, EngineContext.LogFileName));
+        Assert.Contains("starting in \"NovyMenu\"", logged, StringComparison.Ordinal);
+        Assert.Equal(logged, File.ReadAllText(extraLog));
     }
 
     [Fact]
