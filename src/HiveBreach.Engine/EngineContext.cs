@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -30,6 +31,7 @@ public sealed class EngineContext : IDisposable
         World = new World(this);
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
+        Input = new InputSystem(this);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
     }
 
@@ -52,6 +54,9 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Keys, mouse, gamepad, touches and the named axes and buttons of this frame.</summary>
+    public InputSystem Input { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
