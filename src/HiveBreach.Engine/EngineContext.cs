@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
@@ -32,6 +33,7 @@ public sealed class EngineContext : IDisposable
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Input = new InputSystem(this);
+        Audio = new AudioSystem(this);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
     }
 
@@ -58,11 +60,15 @@ public sealed class EngineContext : IDisposable
     /// <summary>Keys, mouse, gamepad, touches and the named axes and buttons of this frame.</summary>
     public InputSystem Input { get; }
 
+    /// <summary>Sound sources, the listener, the master volume and the sound device (silent until the platform opens one).</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
 
     public void Dispose()
     {
+        Audio.Dispose();
         Preferences.Dispose();
         Log.Dispose();
     }

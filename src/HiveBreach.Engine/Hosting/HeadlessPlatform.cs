@@ -30,9 +30,7 @@ public sealed class HeadlessPlatform(double? fixedFrameSeconds, IInputDevice? in
 
     public void Render(EngineContext engine, Action guiPass) => guiPass();
 
-    public void UpdateAudio(EngineContext engine)
-    {
-    }
+    public void UpdateAudio(EngineContext engine) => engine.Audio.Update(engine.Time.UnscaledDeltaTime);
 
     public void Dispose()
     {
