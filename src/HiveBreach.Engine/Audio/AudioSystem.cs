@@ -69,7 +69,9 @@ public sealed class AudioSystem : IDisposable
     public void Update(float unscaledDeltaTime)
     {
         var exact = carry + (Math.Max(0f, unscaledDeltaTime) * (double)OutputRate);
-        blockFrames = (int)exact;
+
+        // A float frame time can land a hair under a whole number of samples; do not lose that sample.
+        blockFrames = (int)(exact + 1e-4);
         carry = exact - blockFrames;
         if (block.Length < 2 * blockFrames) block = new float[2 * blockFrames];
         var output = block.AsSpan(0, 2 * blockFrames);

@@ -96,7 +96,8 @@ public static class Synth
         var peak = mix.Max(MathF.Abs);
         if (peak > SynthPatch.MaxPeak)
         {
-            for (var i = 0; i < mix.Length; i++) mix[i] *= SynthPatch.MaxPeak / peak;
+            var scale = SynthPatch.MaxPeak / peak;
+            for (var i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i] * scale, -SynthPatch.MaxPeak, SynthPatch.MaxPeak);
         }
 
         return new AudioClip(name, mix, 1, rate);

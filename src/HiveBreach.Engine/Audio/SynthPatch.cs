@@ -30,7 +30,7 @@ public sealed record SynthPatch(string Name, IReadOnlyList<SynthLayer> Layers)
         if (peak > MaxPeak)
         {
             var scale = MaxPeak / peak;
-            for (var i = 0; i < mix.Length; i++) mix[i] *= scale;
+            for (var i = 0; i < mix.Length; i++) mix[i] = Math.Clamp(mix[i] * scale, -MaxPeak, MaxPeak);
         }
 
         return new AudioClip(Name, mix, 1, SampleRate);
