@@ -1,5 +1,7 @@
+using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -32,6 +34,8 @@ public sealed class EngineContext : IDisposable
             World = new World(this);
             App = new AppServices(this, project.Editions.For(options.Edition));
             Preferences = Preferences.Open(options.DataFolder, Log);
+            Input = new InputSystem(this);
+            Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
         }
         catch
@@ -61,11 +65,18 @@ public sealed class EngineContext : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Keys, mouse, gamepad, touches and the named axes and buttons of this frame.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Sound sources, the listener, the master volume and the sound device (silent until the platform opens one).</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
 
     public void Dispose()
     {
+        Audio.Dispose();
         Preferences.Dispose();
         Log.Dispose();
     }

@@ -1,17 +1,21 @@
 using System.Diagnostics;
+using HiveBreach.Engine.Input;
 
 namespace HiveBreach.Engine.Hosting;
 
 /// <summary>
 /// No window, no sound device: draws nothing but still runs the interface pass, so every hook runs.
 /// With a fixed frame time, runs as fast as the machine allows and gives the same result every time.
+/// Input comes from <paramref name="input"/>: a scripted device by default, or a replay.
 /// </summary>
-public sealed class HeadlessPlatform(double? fixedFrameSeconds) : IPlatform
+public sealed class HeadlessPlatform(double? fixedFrameSeconds, IInputDevice? input = null) : IPlatform
 {
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private double last;
 
     public bool CloseRequested => false;
+
+    public IInputDevice InputDevice { get; } = input ?? new ScriptedInputDevice();
 
     public double NextFrameSeconds()
     {
@@ -22,15 +26,11 @@ public sealed class HeadlessPlatform(double? fixedFrameSeconds) : IPlatform
         return delta;
     }
 
-    public void PollInput(EngineContext engine)
-    {
-    }
+    public void PollInput(EngineContext engine) => engine.Input.BeginFrame(InputDevice);
 
     public void Render(EngineContext engine, Action guiPass) => guiPass();
 
-    public void UpdateAudio(EngineContext engine)
-    {
-    }
+    public void UpdateAudio(EngineContext engine) => engine.Audio.Update(engine.Time.UnscaledDeltaTime);
 
     public void Dispose()
     {

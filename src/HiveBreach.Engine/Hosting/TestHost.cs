@@ -1,6 +1,7 @@
 using System.Reflection;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Engine.Hosting;
@@ -39,7 +40,7 @@ public sealed class TestHost : IDisposable
             Language = language,
             ComponentAssemblies = assemblies,
         });
-        Host = new GameHost(Engine, new HeadlessPlatform(frameSeconds));
+        Host = new GameHost(Engine, new HeadlessPlatform(frameSeconds, Input));
     }
 
     public EngineContext Engine { get; }
@@ -53,6 +54,9 @@ public sealed class TestHost : IDisposable
     public Preferences Preferences => Engine.Preferences;
 
     public string DataFolderPath { get; }
+
+    /// <summary>The scripted keyboard, mouse, gamepad and touch screen the engine reads each frame.</summary>
+    public ScriptedInputDevice Input { get; } = new();
 
     public float FrameSeconds { get; }
 
@@ -69,6 +73,33 @@ public sealed class TestHost : IDisposable
     public TestHost LoadSceneText(string yaml, string name = "Fixture")
     {
         Engine.Scenes.LoadSceneText(name, yaml);
+        return this;
+    }
+
+    /// <summary>Holds a key (or mouse button) from the next frame on.</summary>
+    public TestHost Press(KeyCode key)
+    {
+        Input.Press(key);
+        return this;
+    }
+
+    public TestHost Release(KeyCode key)
+    {
+        Input.Release(key);
+        return this;
+    }
+
+    /// <summary>Holds a key for exactly the next frame.</summary>
+    public TestHost Tap(KeyCode key)
+    {
+        Input.Tap(key);
+        return this;
+    }
+
+    /// <summary>Moves the mouse by screen pixels (y down) during the next frame.</summary>
+    public TestHost MoveMouse(float dx, float dy)
+    {
+        Input.MoveMouse(dx, dy);
         return this;
     }
 

@@ -204,7 +204,7 @@ public sealed class SceneLoadingTests : IDisposable
 
         var load = host.Engine.Scenes.LoadSceneAsync("2_houby1")!;
         Assert.Equal(0f, load.Progress);
-        Assert.True(host.StepUntil(() => load.IsDone, 600));
+        Assert.True(host.StepUntil(() => load.IsDone, 2_000_000), "parsing runs on a worker thread; frames are cheap, so allow many");
 
         Assert.Equal(1f, load.Progress);
         Assert.Null(load.Error);
