@@ -31,6 +31,7 @@ public sealed class EngineContext : IDisposable
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+        Adverts = new LoggingAdvertService(Log);
     }
 
     public EngineOptions Options { get; }
@@ -52,6 +53,9 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Full-screen adverts; the windowed platform puts its house-advert service here.</summary>
+    public IAdvertService Adverts { get; set; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -43,6 +43,7 @@ internal static class GameLauncher
         }
 
         using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
+        HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
         try
         {
             engine.Scenes.LoadFirst(options.Scene ?? engine.Scenes.Build.MenuScene);
