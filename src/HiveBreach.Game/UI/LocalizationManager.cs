@@ -96,11 +96,18 @@ public sealed class LocalizationManager
     /// <summary>True when either table defines <paramref name="id"/> (ID 0 never counts).</summary>
     public bool HasText(int id) => id != 0 && (m_Database.ContainsKey(id) || m_DefaultDatabase.ContainsKey(id));
 
-    /// <summary>Forgets the instance and the engine it was pointed at, so a test starts as a new run would.</summary>
-    internal static void Reset(EngineContext? engine)
+    /// <summary>Forgets the instance and points the next one at this engine, so a test starts as a new run would.</summary>
+    internal static void Reset(EngineContext engine)
     {
         m_Instance = null;
-        boundSource = engine is null ? null : TextSource.Of(engine);
+        boundSource = TextSource.Of(engine);
+    }
+
+    /// <summary>Forgets the instance and points the next one at these resources and this language.</summary>
+    internal static void Reset(Func<string, string?> readResource, SystemLanguage systemLanguage, Log? log)
+    {
+        m_Instance = null;
+        boundSource = new TextSource(readResource, () => systemLanguage, log);
     }
 
     private void Load_Internal(string language, Dictionary<int, string> table)
