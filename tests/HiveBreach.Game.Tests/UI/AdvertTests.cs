@@ -61,22 +61,18 @@ public sealed class AdvertTests : IDisposable
     public void Level_loads_within_thirty_seconds_show_at_most_one_advert()
     {
         StartIn("NovyMenu");
-        host.LoadSceneText(Empty, "2_houby1");
-        host.StepSeconds(1f);
+        Visit("2_houby1", 1f);
         Assert.Equal(1, adverts.Shown);
 
-        host.LoadSceneText(Empty, "3_houby2");
-        host.StepSeconds(10f);
-        host.LoadSceneText(Empty, "4_houby3,1");
-        host.StepSeconds(10f);
+        Visit("3_houby2", 10f);
+        Visit("4_houby3,1", 10f);
         Assert.Equal(1, adverts.Shown);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text == "ReklamaON");
 
         host.StepSeconds(10f);
         Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
         Assert.False(Reklamy.Instance!.reklama);
-        host.LoadSceneText(Empty, "4_houby3,2");
-        host.StepSeconds(1f);
+        Visit("4_houby3,2", 1f);
         Assert.Equal(2, adverts.Shown);
     }
 
@@ -84,8 +80,7 @@ public sealed class AdvertTests : IDisposable
     public void The_pause_between_adverts_runs_on_game_time()
     {
         StartIn("NovyMenu");
-        host.LoadSceneText(Empty, "2_houby1");
-        host.StepSeconds(1f);
+        Visit("2_houby1", 1f);
 
         host.Engine.Time.TimeScale = 0f;
         host.StepSeconds(40f);
@@ -101,16 +96,18 @@ public sealed class AdvertTests : IDisposable
     {
         adverts.Ready = false;
         StartIn("NovyMenu");
-        host.LoadSceneText(Empty, "2_houby1");
-        host.StepSeconds(1f);
+        Visit("2_houby1", 1f);
 
         adverts.Ready = true;
         host.StepSeconds(5f);
         Assert.Equal(0, adverts.Shown);
 
-        host.LoadSceneText(Empty, "3_houby2");
-        host.StepSeconds(1f);
+        Visit("3_houby2", 1f);
         Assert.Equal(1, adverts.Shown);
+
+        // The try that found nothing ready still ends a pause 30 s later; the advert shown just now ends its own later still.
+        host.StepSeconds(25f);
+        Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
     }
 
     [Fact]
@@ -119,8 +116,7 @@ public sealed class AdvertTests : IDisposable
         adverts.Supported = false;
         StartIn("NovyMenu");
 
-        host.LoadSceneText(Empty, "2_houby1");
-        host.StepSeconds(1f);
+        Visit("2_houby1", 1f);
 
         Assert.Null(adverts.Initialised);
         Assert.Equal(0, adverts.Shown);
@@ -149,8 +145,7 @@ public sealed class AdvertTests : IDisposable
         host.Engine.Adverts = new HiveBreach.Engine.Services.LoggingAdvertService(host.Log);
         StartIn("NovyMenu");
 
-        host.LoadSceneText(Empty, "2_houby1");
-        host.StepSeconds(1f);
+        Visit("2_houby1", 1f);
 
         Assert.Single(host.Log.Lines, l => l.Text == "advert shown");
     }
@@ -159,6 +154,12 @@ public sealed class AdvertTests : IDisposable
     {
         host.Dispose();
         Reklamy.ResetInstance();
+    }
+
+    private void Visit(string scene, float seconds)
+    {
+        host.LoadSceneText(Empty, scene);
+        host.StepSeconds(seconds);
     }
 
     private void StartIn(string scene)
