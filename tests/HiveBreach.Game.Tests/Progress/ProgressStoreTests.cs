@@ -194,11 +194,21 @@ public sealed class ProgressStoreTests : IDisposable
 
         var expected = new Dictionary<string, PreferenceValue>
         {
-            ["ad"] = PreferenceValue.Of(0), ["M4A1"] = PreferenceValue.Of(150), ["Deagle"] = PreferenceValue.Of(300),
-            ["RPG"] = PreferenceValue.Of(5), ["AWP sniper"] = PreferenceValue.Of(30), ["M87T"] = PreferenceValue.Of(60),
-            ["MP5KA4"] = PreferenceValue.Of(300), ["M79"] = PreferenceValue.Of(5), ["Grenade"] = PreferenceValue.Of(5),
-            ["kvalita"] = PreferenceValue.Of(4), ["kills"] = PreferenceValue.Of(0), ["showToast"] = PreferenceValue.Of(0f),
-            ["remindValue"] = PreferenceValue.Of(20f), ["zivoty"] = PreferenceValue.Of(100f), ["energie"] = PreferenceValue.Of(0f),
+            ["ad"] = PreferenceValue.Of(0),
+            ["M4A1"] = PreferenceValue.Of(150),
+            ["Deagle"] = PreferenceValue.Of(300),
+            ["RPG"] = PreferenceValue.Of(5),
+            ["AWP sniper"] = PreferenceValue.Of(30),
+            ["M87T"] = PreferenceValue.Of(60),
+            ["MP5KA4"] = PreferenceValue.Of(300),
+            ["M79"] = PreferenceValue.Of(5),
+            ["Grenade"] = PreferenceValue.Of(5),
+            ["kvalita"] = PreferenceValue.Of(4),
+            ["kills"] = PreferenceValue.Of(0),
+            ["showToast"] = PreferenceValue.Of(0f),
+            ["remindValue"] = PreferenceValue.Of(20f),
+            ["zivoty"] = PreferenceValue.Of(100f),
+            ["energie"] = PreferenceValue.Of(0f),
         };
         for (var i = 1; i <= 9; i++) expected["zbran" + i] = PreferenceValue.Of(0);
         Assert.Equal(expected.OrderBy(e => e.Key, StringComparer.Ordinal), host.Preferences.Snapshot());
@@ -214,9 +224,14 @@ public sealed class ProgressStoreTests : IDisposable
     {
         var values = new Dictionary<string, PreferenceValue>
         {
-            ["LookSensitivity"] = PreferenceValue.Of(0.3f), ["SoundVolume"] = PreferenceValue.Of(1f), ["MusicVolume"] = PreferenceValue.Of(0.35f),
-            ["oblek"] = PreferenceValue.Of(suit), ["posledniLevel"] = PreferenceValue.Of(1), ["energie"] = PreferenceValue.Of(0f),
-            ["zivoty"] = PreferenceValue.Of(100f), ["kvalita"] = PreferenceValue.Of(4),
+            ["LookSensitivity"] = PreferenceValue.Of(0.3f),
+            ["SoundVolume"] = PreferenceValue.Of(1f),
+            ["MusicVolume"] = PreferenceValue.Of(0.35f),
+            ["oblek"] = PreferenceValue.Of(suit),
+            ["posledniLevel"] = PreferenceValue.Of(1),
+            ["energie"] = PreferenceValue.Of(0f),
+            ["zivoty"] = PreferenceValue.Of(100f),
+            ["kvalita"] = PreferenceValue.Of(4),
         };
         int[] sizes = [3, 3, 5, 2, 1, 2, 1, 2, 2];
         for (var group = 2; group <= 9; group++)
