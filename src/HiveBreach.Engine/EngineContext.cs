@@ -37,6 +37,7 @@ public sealed class EngineContext : IDisposable
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+            Adverts = new LoggingAdvertService(Log);
         }
         catch
         {
@@ -70,6 +71,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Sound sources, the listener, the master volume and the sound device (silent until the platform opens one).</summary>
     public AudioSystem Audio { get; }
+
+    /// <summary>Full-screen adverts; the windowed platform puts its house-advert service here.</summary>
+    public IAdvertService Adverts { get; set; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

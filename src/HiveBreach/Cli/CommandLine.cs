@@ -46,6 +46,7 @@ internal static class CommandLine
         }, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));
+        root.Subcommands.Add(TextsCommand(output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -96,6 +97,20 @@ internal static class CommandLine
             return ExitCodes.Ok;
         });
         return describe;
+    }
+
+    private static Command TextsCommand(TextWriter output, TextWriter error)
+    {
+        var lang = new Option<string?>("--lang") { Description = "Language code whose table is loaded (default: the system language)", Recursive = true };
+        lang.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is not { } code || SystemLanguages.FromCode(code) is not null, $"--lang takes a language code: {string.Join(", ", SystemLanguages.Codes.Order())}"));
+        var content = new Option<string?>("--content") { Description = "Folder of the game's content (default: the one beside the program)", Recursive = true };
+        var id = new Argument<int>("id") { Description = "The text ID" };
+
+        var list = new Command("list", "Print ID<TAB>TEXT for every ID of the English table, as the game shows it in the language");
+        list.SetAction(p => TextsTool.List(p.GetValue(content) ?? ContentLocator.Default(), p.GetValue(lang), output, error));
+        var get = new Command("get", "Print the text of one ID in the language (exit 1 if no table has it)") { id };
+        get.SetAction(p => TextsTool.Get(p.GetValue(content) ?? ContentLocator.Default(), p.GetValue(id), p.GetValue(lang), output, error));
+        return new Command("texts", "Look at the language tables as the game reads them") { lang, content, list, get };
     }
 
     private static string DataFolderOf(string? option) => option ?? DataFolder.Default(Environment.GetEnvironmentVariable);

@@ -45,6 +45,7 @@ internal static class GameLauncher
         using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
         var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
+        HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
         try
         {
             engine.Scenes.LoadFirst(firstScene);

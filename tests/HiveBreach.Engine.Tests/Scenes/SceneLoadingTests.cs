@@ -7,6 +7,8 @@ namespace HiveBreach.Engine.Tests.Scenes;
 
 public sealed class SceneLoadingTests : IDisposable
 {
+    // The build's scenes hold the game's components, so the loader must know them.
+    private static readonly System.Reflection.Assembly[] GameComponents = [typeof(HiveBreach.Game.GameAssembly).Assembly];
     private readonly ContentFixture content = new();
 
     private const string Rich = """
@@ -216,7 +218,7 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData(2, 17, "org.hivebreach.game2", "NovyMenu part 2")]
     public void Each_edition_has_its_own_build(int edition, int scenes, string identifier, string menu)
     {
-        using var host = new TestHost(edition: edition);
+        using var host = new TestHost(edition: edition, componentAssemblies: GameComponents);
         Assert.Equal(scenes, host.Engine.Scenes.SceneCountInBuild);
         Assert.Equal(identifier, host.Engine.App.ApplicationIdentifier);
         Assert.Equal(menu, host.Engine.Scenes.Build.MenuScene);
@@ -225,5 +227,5 @@ public sealed class SceneLoadingTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
-    private TestHost Host() => new(contentFolder: content.Root);
+    private TestHost Host() => new(contentFolder: content.Root, componentAssemblies: GameComponents);
 }

@@ -1,0 +1,63 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.UI;
+
+namespace HiveBreach.Game.UI;
+
+/// <summary>
+/// Puts the text of <see cref="m_TextID"/> on the text element of its object, when created and each
+/// time it is enabled; with ID 0 the element keeps its own text, only with {0} and line breaks filled in.
+/// </summary>
+public sealed class LocalizedText : Behaviour
+{
+    /// <summary>The text ID; 0 keeps the element's own text.</summary>
+    [LocalizeID]
+    public int m_TextID;
+
+    /// <summary>Show the text in upper case (culture-independent rules).</summary>
+    public bool m_IsUpperCase;
+
+    /// <summary>A value put in place of {0}; empty for none.</summary>
+    public string m_DisplayTextValue = "";
+
+    /// <summary>The last computed text, before upper-casing.</summary>
+    [NonSerialized]
+    public string m_DisplayText = "";
+
+    /// <summary>The text element of this object, fetched at each refresh.</summary>
+    [NonSerialized]
+    public ITextTarget? textUpdate;
+
+    private bool refreshedOnCreation;
+
+    /// <summary>Recomputes the text and shows it.</summary>
+    public void GetDisplayTextUpdate()
+    {
+        textUpdate = GetComponent<ITextTarget>();
+        var current = textUpdate?.Text ?? "";
+        m_DisplayText = m_TextID != 0 ? LocalizationManager.Instance.GetText(m_TextID) : current;
+        var result = m_DisplayTextValue.Length > 0 ? DisplayText.Format(m_DisplayText, m_DisplayTextValue, Log, this) : m_DisplayText;
+        result = DisplayText.WithLineBreaks(result);
+        if (textUpdate is null || (m_TextID == 0 && result == current)) return;
+        textUpdate.Text = result.Length == 0 || !m_IsUpperCase ? result : result.ToUpperInvariant();
+    }
+
+    public void SetTextDirty() => m_DisplayText = "";
+
+    protected override void Awake()
+    {
+        GetDisplayTextUpdate();
+        refreshedOnCreation = enabled;
+    }
+
+    protected override void OnEnable()
+    {
+        // The first enabling comes with creation, which already refreshed: formatting twice would eat doubled braces.
+        if (refreshedOnCreation)
+        {
+            refreshedOnCreation = false;
+            return;
+        }
+
+        GetDisplayTextUpdate();
+    }
+}

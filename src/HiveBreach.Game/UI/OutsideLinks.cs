@@ -1,0 +1,54 @@
+using System.Globalization;
+using HiveBreach.Engine.Core;
+using HiveBreach.Game.Progress;
+
+namespace HiveBreach.Game.UI;
+
+/// <summary>
+/// The links that leave the game: store pages by application identifier, the maker's lists of games
+/// and social pages. The addresses are settings of the scene; only http and https links open.
+/// </summary>
+public sealed class OutsideLinks : Behaviour
+{
+    /// <summary>A store page; {0} is replaced by the application identifier.</summary>
+    public string storePage = "https://hivebreach.org/store/{0}";
+
+    /// <summary>The maker's list of games on the main store.</summary>
+    public string moreGames = "https://hivebreach.org/games";
+
+    /// <summary>The maker's list of games on the second store (the older menu "menu amazon").</summary>
+    public string moreGamesSecondStore = "https://hivebreach.org/games/second-store";
+
+    public string facebook = "https://hivebreach.org/community";
+
+    public string youtube = "https://hivebreach.org/videos";
+
+    /// <summary>The store page of this application (the rate actions of the HUD and the menu).</summary>
+    public bool OpenOwnStorePage() => OpenStorePage(Engine.App.ApplicationIdentifier);
+
+    /// <summary>The store page of the second edition (the finish actions).</summary>
+    public bool OpenSecondEditionPage() => OpenStorePage(LevelCatalogue.SecondEditionIdentifier);
+
+    /// <summary>The maker's list of games, on the second store's list when <paramref name="secondStore"/> is set.</summary>
+    public bool OpenMoreGames(bool secondStore = false) => Engine.App.OpenUrl(secondStore ? moreGamesSecondStore : moreGames);
+
+    public bool OpenFacebook() => Engine.App.OpenUrl(facebook);
+
+    public bool OpenYoutube() => Engine.App.OpenUrl(youtube);
+
+    private bool OpenStorePage(string applicationIdentifier)
+    {
+        string url;
+        try
+        {
+            url = string.Format(CultureInfo.InvariantCulture, storePage, Uri.EscapeDataString(applicationIdentifier));
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"{this}: the store page \"{storePage}\" is not a valid link with {{0}} for the application identifier");
+            return false;
+        }
+
+        return Engine.App.OpenUrl(url);
+    }
+}

@@ -1,0 +1,13 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Vitals;
+
+/// <summary>The player's vitals on the object tagged "Team2"; the level exit carries them into the next level.</summary>
+public sealed class PlayerDamageSolo : Behaviour
+{
+    /// <summary>Health, 0..100.</summary>
+    public float currentHp;
+
+    /// <summary>Suit energy, 0..150.</summary>
+    public float currentEnergy;
+}

@@ -1,0 +1,170 @@
+using HiveBreach.Engine.Hosting;
+using HiveBreach.Game.Tests.Fixtures;
+using HiveBreach.Game.UI;
+
+namespace HiveBreach.Game.Tests.UI;
+
+[Collection(StaticStateCollection.Name)]
+public sealed class AdvertTests : IDisposable
+{
+    private const string WithController = """
+        objects:
+          - name: Services
+            children:
+              - name: Adverts
+                components:
+                  - Reklamy: { gameId: "1234567" }
+              - name: Links
+        """;
+
+    private const string Empty = "objects:\n  - name: Scenery\n";
+
+    private readonly TestHost host = Hosts.Game();
+    private readonly FakeAdverts adverts = new();
+
+    public AdvertTests()
+    {
+        Reklamy.ResetInstance();
+        host.Engine.Adverts = adverts;
+    }
+
+    [Theory]
+    [InlineData("NovyMenu", false)]
+    [InlineData("NovyMenu part 2", false)]
+    [InlineData("1_zakladna vesmir", true)]
+    [InlineData("16_lava 2", true)]
+    [InlineData("SP", true)]
+    [InlineData("menu", true)]
+    public void Half_a_second_after_a_load_an_advert_shows_unless_the_scene_is_a_main_menu(string scene, bool shown)
+    {
+        StartIn("NovyMenu");
+
+        host.LoadSceneText(Empty, scene);
+        host.StepSeconds(0.45f);
+        Assert.Equal(0, adverts.Shown);
+        host.StepSeconds(0.1f);
+
+        Assert.Equal(shown ? 1 : 0, adverts.Shown);
+        Assert.Equal(shown, Reklamy.Instance!.reklama);
+    }
+
+    [Fact]
+    public void The_controller_initialises_the_service_with_its_game_id_and_test_mode_off()
+    {
+        StartIn("NovyMenu");
+
+        Assert.Equal(("1234567", false), adverts.Initialised);
+        Assert.Equal(0, adverts.Shown);
+    }
+
+    [Fact]
+    public void Level_loads_within_thirty_seconds_show_at_most_one_advert()
+    {
+        StartIn("NovyMenu");
+        Visit("2_houby1", 1f);
+        Assert.Equal(1, adverts.Shown);
+
+        Visit("3_houby2", 10f);
+        Visit("4_houby3,1", 10f);
+        Assert.Equal(1, adverts.Shown);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text == "ReklamaON");
+
+        host.StepSeconds(10f);
+        Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
+        Assert.False(Reklamy.Instance!.reklama);
+        Visit("4_houby3,2", 1f);
+        Assert.Equal(2, adverts.Shown);
+    }
+
+    [Fact]
+    public void The_pause_between_adverts_runs_on_game_time()
+    {
+        StartIn("NovyMenu");
+        Visit("2_houby1", 1f);
+
+        host.Engine.Time.TimeScale = 0f;
+        host.StepSeconds(40f);
+        Assert.True(Reklamy.Instance!.reklama);
+
+        host.Engine.Time.TimeScale = 1f;
+        host.StepSeconds(30f);
+        Assert.False(Reklamy.Instance.reklama);
+    }
+
+    [Fact]
+    public void An_advert_that_is_not_ready_is_skipped_until_the_next_load()
+    {
+        adverts.Ready = false;
+        StartIn("NovyMenu");
+        Visit("2_houby1", 1f);
+
+        adverts.Ready = true;
+        host.StepSeconds(5f);
+        Assert.Equal(0, adverts.Shown);
+
+        Visit("3_houby2", 1f);
+        Assert.Equal(1, adverts.Shown);
+
+        // The try that found nothing ready still ends a pause 30 s later; the advert shown just now ends its own later still.
+        host.StepSeconds(25f);
+        Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
+    }
+
+    [Fact]
+    public void Where_adverts_are_unsupported_the_service_is_never_initialised_and_nothing_shows()
+    {
+        adverts.Supported = false;
+        StartIn("NovyMenu");
+
+        Visit("2_houby1", 1f);
+
+        Assert.Null(adverts.Initialised);
+        Assert.Equal(0, adverts.Shown);
+    }
+
+    [Fact]
+    public void A_second_controller_removes_its_whole_root_object_and_the_first_stays_alive_across_loads()
+    {
+        StartIn("NovyMenu");
+        var first = Reklamy.Instance!;
+
+        host.LoadSceneText(WithController.Replace("Services", "MoreServices", StringComparison.Ordinal), "2_houby1");
+        host.Step();
+
+        Assert.Same(first, Reklamy.Instance);
+        Assert.Same(first, Assert.Single(host.World.FindObjectsOfType<Reklamy>()));
+        Assert.Null(host.World.Find("MoreServices"));
+        Assert.NotNull(host.World.Find("Services/Links"));
+        host.StepSeconds(1f);
+        Assert.Equal(1, adverts.Shown);
+    }
+
+    [Fact]
+    public void The_headless_service_shows_adverts_as_log_lines()
+    {
+        host.Engine.Adverts = new HiveBreach.Engine.Services.LoggingAdvertService(host.Log);
+        StartIn("NovyMenu");
+
+        Visit("2_houby1", 1f);
+
+        Assert.Single(host.Log.Lines, l => l.Text == "advert shown");
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        Reklamy.ResetInstance();
+    }
+
+    private void Visit(string scene, float seconds)
+    {
+        host.LoadSceneText(Empty, scene);
+        host.StepSeconds(seconds);
+    }
+
+    private void StartIn(string scene)
+    {
+        host.LoadSceneText(WithController, scene);
+        host.StepSeconds(1f);
+    }
+}
