@@ -21,11 +21,11 @@ public sealed class GameHost : IDisposable
 
     public bool ShouldStop => Platform.CloseRequested || Engine.App.QuitRequested;
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> have run.</summary>
-    public int Run(int? maxFrames = null)
+    /// <summary>Runs frames until the window closes, the game quits, <paramref name="maxFrames"/> have run, or <paramref name="until"/> holds.</summary>
+    public int Run(int? maxFrames = null, Func<bool>? until = null)
     {
         var frames = 0;
-        while (!ShouldStop && (maxFrames is null || frames < maxFrames))
+        while (!ShouldStop && (maxFrames is null || frames < maxFrames) && until?.Invoke() != true)
         {
             RunFrame();
             frames++;

@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.Hosting;
 /// <summary>
 /// No window, no sound device: draws nothing but still runs the interface pass, so every hook runs.
 /// With a fixed frame time, runs as fast as the machine allows and gives the same result every time.
-/// Input comes from <paramref name="input"/>: a scripted device by default, or a replay.
+/// Input comes from <paramref name="input"/>: a scripted device by default, or a replay, whose recorded frame times then win.
 /// </summary>
 public sealed class HeadlessPlatform(double? fixedFrameSeconds, IInputDevice? input = null) : IPlatform
 {
@@ -19,6 +19,7 @@ public sealed class HeadlessPlatform(double? fixedFrameSeconds, IInputDevice? in
 
     public double NextFrameSeconds()
     {
+        if (InputDevice is IRecordedFrameTimes recorded && recorded.NextFrameSeconds() is { } replayed) return replayed;
         if (fixedFrameSeconds is { } fixedSeconds) return fixedSeconds;
         var now = clock.Elapsed.TotalSeconds;
         var delta = now - last;

@@ -25,11 +25,20 @@ internal static class CommandLine
         var content = new Option<string?>("--content") { Description = "Folder of the game's content (default: the one beside the program)" };
         var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run to this file at exit" };
+        var record = new Option<string?>("--record") { Description = "Record every frame's input and frame time to this file" };
+        var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
+        var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo,
         };
+        root.Validators.Add(r =>
+        {
+            var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
+            if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
+            else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+        });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
             Edition = parse.GetValue(edition),
@@ -43,7 +52,10 @@ internal static class CommandLine
             ContentFolder = parse.GetValue(content) ?? ContentLocator.Default(),
             LogFile = parse.GetValue(log),
             ReportFile = parse.GetValue(report),
-        }, error));
+            RecordFile = parse.GetValue(record),
+            PlayFile = parse.GetValue(play),
+            TimedemoFile = parse.GetValue(timedemo),
+        }, output, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));

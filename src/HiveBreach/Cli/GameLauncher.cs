@@ -7,7 +7,7 @@ namespace HiveBreach.Cli;
 /// <summary>Starts the engine with the chosen platform, loads the first scene and runs the loop.</summary>
 internal static class GameLauncher
 {
-    public static int Play(PlayOptions options, TextWriter error)
+    public static int Play(PlayOptions options, TextWriter output, TextWriter error)
     {
         if (!options.Headless && !Display.IsAvailable())
         {
@@ -42,7 +42,20 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
-        using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
+        InputSource input;
+        try
+        {
+            input = InputSource.Open(options, engine);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            engine.Dispose();
+            error.WriteLine("hivebreach: " + e.Message);
+            return ExitCodes.Usage;
+        }
+
+        using var inputOwner = input;
+        using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds, input.Device));
         var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
@@ -56,7 +69,18 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
-        var frames = host.Run(options.Frames);
+        int frames;
+        if (options.TimedemoFile is not null)
+        {
+            var demo = Timedemo.Run(host, options.Frames, input.ReplayFinished);
+            output.WriteLine(demo.Summary());
+            frames = demo.Frames;
+        }
+        else
+        {
+            frames = host.Run(options.Frames, input.ReplayFinished);
+        }
+
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
         return ExitCodes.Ok;
     }

@@ -24,4 +24,13 @@ internal sealed record PlayOptions
     public string? LogFile { get; init; }
 
     public string? ReportFile { get; init; }
+
+    /// <summary>Records every frame's input and frame time to this file.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>Replays a recording instead of reading the devices; the run ends with the recording.</summary>
+    public string? PlayFile { get; init; }
+
+    /// <summary>Replays a recording as fast as possible and prints frame-rate figures.</summary>
+    public string? TimedemoFile { get; init; }
 }

@@ -18,6 +18,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--headless", "--scene", "Atlantis"], "there is no scene \"Atlantis\"" },
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
         { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
+        { ["--headless", "--play", "a.rec", "--timedemo", "b.rec"], "cannot be used together" },
+        { ["--headless", "--play", "/nonexistent/run.rec"], "run.rec" },
     };
 
     [Theory]
@@ -49,6 +51,25 @@ public sealed class CommandLineTests : IDisposable
         var logged = File.ReadAllText(Path.Combine(dataFolder, EngineContext.LogFileName));
         Assert.Contains("starting in \"NovyMenu\"", logged, StringComparison.Ordinal);
         Assert.Equal(logged, File.ReadAllText(extraLog));
+    }
+
+    [Fact]
+    public void A_recorded_run_replays_at_its_own_pace_and_the_timedemo_measures_it()
+    {
+        var recording = Path.Combine(dataFolder, "runs", "menu.rec");
+        var report = Path.Combine(dataFolder, "report.json");
+        Assert.Equal(0, Run(["--headless", "--frames", "20", "--dt", "0.025", "--record", recording, "--data-dir", dataFolder]).Code);
+
+        Assert.Equal(0, Run(["--headless", "--play", recording, "--data-dir", dataFolder, "--report", report]).Code);
+        using (var json = JsonDocument.Parse(File.ReadAllText(report)))
+        {
+            Assert.Equal(20, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(0.5, json.RootElement.GetProperty("gameTime").GetDouble(), 3);
+        }
+
+        var (code, output, _) = Run(["--headless", "--timedemo", recording, "--data-dir", dataFolder]);
+        Assert.Equal(0, code);
+        Assert.Matches(@"^timedemo: 20 frames in [0-9.]+ s: average [0-9.]+ fps, 1% low [0-9.]+ fps, worst frame [0-9.]+ ms", output);
     }
 
     [Fact]

@@ -59,6 +59,28 @@ public sealed class RecordingTests
     }
 
     [Fact]
+    public void A_replay_keeps_the_recorded_frame_times()
+    {
+        var recording = new MemoryStream();
+        var times = new Queue<double>([0.016, 0.033, 0.020]);
+        using (var recorder = new InputRecorder(new ScriptedInputDevice(), new NonClosing(recording), () => times.Dequeue()))
+        {
+            for (var i = 0; i < 3; i++) recorder.Poll(new InputFrame());
+        }
+
+        recording.Position = 0;
+        using var platform = new HeadlessPlatform(fixedFrameSeconds: 0.5, new InputReplayDevice(recording));
+        var paced = new List<double>();
+        for (var i = 0; i < 4; i++)
+        {
+            paced.Add(platform.NextFrameSeconds());
+            platform.InputDevice.Poll(new InputFrame());
+        }
+
+        Assert.Equal([0.016, 0.033, 0.020, 0.5], paced);
+    }
+
+    [Fact]
     public void A_file_that_is_not_a_recording_is_refused_by_name()
     {
         var error = Assert.Throws<InvalidDataException>(() => new InputReplayDevice(new MemoryStream("scene: Nope\n"u8.ToArray()), "demo.rec"));
