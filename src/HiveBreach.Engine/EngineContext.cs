@@ -31,6 +31,8 @@ public sealed class EngineContext : IDisposable
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+        UI = new UISystem(this);
+        Gui = new Gui(this);
     }
 
     public EngineOptions Options { get; }
@@ -52,6 +54,12 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The UI kit: widget roots, pointer routing, focus, and the touch kits' input phase.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Immediate-mode drawing for OnGUI code.</summary>
+    public Gui Gui { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -1,0 +1,15 @@
+namespace HiveBreach.Engine.UI;
+
+/// <summary>Where text sits inside its rectangle.</summary>
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
