@@ -13,7 +13,13 @@ public class UIPanel : UIWidget
     /// <summary>A fill behind the panel's contents; clear by default.</summary>
     public Color background = Color.Clear;
 
-    public UIPanel() => anchor = UIAnchor.Stretch;
+    /// <summary>A panel fills its parent unless its anchors say otherwise.</summary>
+    public UIPanel()
+    {
+        anchorMin = System.Numerics.Vector2.Zero;
+        anchorMax = System.Numerics.Vector2.One;
+        size = System.Numerics.Vector2.Zero;
+    }
 
     internal override void Draw(ICanvas canvas, Rect rect, Color tint, float scale)
     {
