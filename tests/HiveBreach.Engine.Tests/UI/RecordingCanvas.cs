@@ -7,7 +7,7 @@ namespace HiveBreach.Engine.Tests.UI;
 /// <summary>A headless canvas that remembers what was drawn, so tests can look at the picture as calls.</summary>
 public sealed class RecordingCanvas(float width, float height) : ICanvas
 {
-    public sealed record Call(string Kind, Rect Rect, Color Color, string Text = "", Rect? Source = null);
+    public sealed record Call(string Kind, Rect Rect, Color Color, string Text = "", Rect? Source = null, Vector2[]? Points = null);
 
     public List<Call> Calls { get; } = [];
 
@@ -16,6 +16,13 @@ public sealed class RecordingCanvas(float width, float height) : ICanvas
     public Vector2 Size { get; set; } = new(width, height);
 
     public IEnumerable<Call> Of(string kind) => Calls.Where(c => c.Kind == kind);
+
+    /// <summary>The area the drawn triangles cover, counting overlaps twice.</summary>
+    public float TriangleArea => Of("triangle").Sum(t =>
+    {
+        var (a, b, c) = (t.Points![0], t.Points[1], t.Points[2]);
+        return MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
+    });
 
     public IEnumerable<string> Texts => Of("text").Select(c => c.Text);
 
@@ -29,7 +36,7 @@ public sealed class RecordingCanvas(float width, float height) : ICanvas
         var minY = Math.Min(a.Y, Math.Min(b.Y, c.Y));
         var maxX = Math.Max(a.X, Math.Max(b.X, c.X));
         var maxY = Math.Max(a.Y, Math.Max(b.Y, c.Y));
-        Calls.Add(new("triangle", new Rect(minX, minY, maxX - minX, maxY - minY), color));
+        Calls.Add(new("triangle", new Rect(minX, minY, maxX - minX, maxY - minY), color, Points: [a, b, c]));
     }
 
     public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint) => Calls.Add(new("texture", destination, tint, Source: source));
