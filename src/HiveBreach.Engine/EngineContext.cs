@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -33,6 +34,7 @@ public sealed class EngineContext : IDisposable
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
         UI = new UISystem(this);
         Gui = new Gui(this);
+        Kits = new KitServices(this);
     }
 
     public EngineOptions Options { get; }
@@ -60,6 +62,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Immediate-mode drawing for OnGUI code.</summary>
     public Gui Gui { get; }
+
+    /// <summary>The touch kits' controls, objective markers, decals and the advert service.</summary>
+    public KitServices Kits { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
