@@ -11,17 +11,16 @@ namespace HiveBreach.Engine.Kits;
 /// it can be closed after <see cref="CloseDelay"/> unscaled seconds, and in headless runs it closes
 /// itself then, so it never blocks play.
 /// </summary>
-public sealed class AdvertService : IInterfaceOverlay
+public sealed class AdvertService : InterfaceOverlay
 {
-    private readonly EngineContext engine;
     private float shownAt;
     private float? closedAt;
     private float previousTimeScale = 1f;
 
     internal AdvertService(EngineContext engine)
+        : base(engine, order: 1000)
     {
-        this.engine = engine;
-        AutoClose = engine.Options.Headless;
+        AutoClose = Engine.Options.Headless;
     }
 
     /// <summary>The house advert works on every desktop.</summary>
@@ -45,13 +44,11 @@ public sealed class AdvertService : IInterfaceOverlay
     public bool AutoClose { get; set; }
 
     /// <summary>An advert can be shown now: initialised, none showing, and the minimum interval has passed.</summary>
-    public bool IsReady => IsInitialized && !IsShowing && (closedAt is not { } at || engine.Time.UnscaledNow - at >= MinimumInterval);
+    public bool IsReady => IsInitialized && !IsShowing && (closedAt is not { } at || Engine.Time.UnscaledNow - at >= MinimumInterval);
 
-    public bool CanClose => IsShowing && engine.Time.UnscaledNow - shownAt >= CloseDelay;
+    public bool CanClose => IsShowing && Engine.Time.UnscaledNow - shownAt >= CloseDelay;
 
-    int IInterfaceOverlay.Order => 1000;
-
-    bool IInterfaceOverlay.IsModal => IsShowing;
+    internal override bool IsModal => IsShowing;
 
     public event Action? Closed;
 
@@ -60,14 +57,14 @@ public sealed class AdvertService : IInterfaceOverlay
     {
         if (gameId is not { Length: 7 } || !gameId.All(char.IsAsciiDigit))
         {
-            engine.Log.Warning($"advert service: the game id \"{gameId}\" is not seven digits; adverts stay off");
+            Engine.Log.Warning($"advert service: the game id \"{gameId}\" is not seven digits; adverts stay off");
             return false;
         }
 
         GameId = gameId;
         TestMode = testMode;
         IsInitialized = true;
-        engine.Log.Info($"advert service ready (game {gameId}{(testMode ? ", test mode" : "")}): house adverts");
+        Engine.Log.Info($"advert service ready (game {gameId}{(testMode ? ", test mode" : "")}): house adverts");
         return true;
     }
 
@@ -76,10 +73,10 @@ public sealed class AdvertService : IInterfaceOverlay
     {
         if (!IsReady) return false;
         IsShowing = true;
-        shownAt = engine.Time.UnscaledNow;
-        previousTimeScale = engine.Time.TimeScale;
-        engine.Time.TimeScale = 0f;
-        engine.Log.Info($"house advert shown: {Title}");
+        shownAt = Engine.Time.UnscaledNow;
+        previousTimeScale = Engine.Time.TimeScale;
+        Engine.Time.TimeScale = 0f;
+        Engine.Log.Info($"house advert shown: {Title}");
         return true;
     }
 
@@ -88,20 +85,20 @@ public sealed class AdvertService : IInterfaceOverlay
     {
         if (!CanClose) return false;
         IsShowing = false;
-        closedAt = engine.Time.UnscaledNow;
-        engine.Time.TimeScale = previousTimeScale;
-        engine.Log.Info("house advert closed");
+        closedAt = Engine.Time.UnscaledNow;
+        Engine.Time.TimeScale = previousTimeScale;
+        Engine.Log.Info("house advert closed");
         Closed?.Invoke();
         return true;
     }
 
-    private string Title => engine.Options.Edition == 1 ? "HIVEBREACH II" : "SURVIVAL MODE";
+    private string Title => Engine.Options.Edition == 1 ? "HIVEBREACH II" : "SURVIVAL MODE";
 
-    private string[] Lines => engine.Options.Edition == 1
+    private string[] Lines => Engine.Options.Edition == 1
         ? ["Sixteen new levels past the hive: forests, deserts and lava.", "Keep your suit and your arsenal, and push deeper."]
         : ["Pick a class, buy your weapons, hold the arena.", "Waves of the swarm, or a bomb to defuse: from the old menu."];
 
-    void IInterfaceOverlay.HandleInput(PointerState state)
+    internal override void HandleInput(PointerState state)
     {
         if (!IsShowing) return;
         if (!CanClose) return;
@@ -111,7 +108,7 @@ public sealed class AdvertService : IInterfaceOverlay
             return;
         }
 
-        var button = CloseButton(engine.Canvas.Size);
+        var button = CloseButton(Engine.Canvas.Size);
         foreach (var pointer in state.Pointers)
         {
             if (pointer.Phase == PointerPhase.Ended && button.Contains(pointer.Position))
@@ -122,7 +119,7 @@ public sealed class AdvertService : IInterfaceOverlay
         }
     }
 
-    void IInterfaceOverlay.Draw(ICanvas canvas)
+    internal override void Draw(ICanvas canvas)
     {
         if (!IsShowing) return;
         var screen = canvas.Size;
@@ -148,7 +145,7 @@ public sealed class AdvertService : IInterfaceOverlay
         }
         else
         {
-            var left = (int)MathF.Ceiling(CloseDelay - (engine.Time.UnscaledNow - shownAt));
+            var left = (int)MathF.Ceiling(CloseDelay - (Engine.Time.UnscaledNow - shownAt));
             Centred(canvas, left.ToString(System.Globalization.CultureInfo.InvariantCulture), button.Center.X, button.Y + (12 * s), 26 * s, new Color(1f, 1f, 1f, 0.6f));
         }
     }

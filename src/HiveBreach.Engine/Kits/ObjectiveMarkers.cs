@@ -9,13 +9,15 @@ namespace HiveBreach.Engine.Kits;
 /// the view of <see cref="Projector"/> and draws them under the interface. Without a projector
 /// nothing is drawn.
 /// </summary>
-public sealed class ObjectiveMarkers : IInterfaceOverlay
+public sealed class ObjectiveMarkers : InterfaceOverlay
 {
-    private readonly EngineContext engine;
     private readonly List<ObjectiveMarker> markers = [];
     private readonly List<MarkerView> views = [];
 
-    internal ObjectiveMarkers(EngineContext engine) => this.engine = engine;
+    internal ObjectiveMarkers(EngineContext engine)
+        : base(engine, order: -100)
+    {
+    }
 
     /// <summary>The view to draw for: the main camera, connected by the game's set-up.</summary>
     public IScreenProjector? Projector { get; set; }
@@ -30,19 +32,15 @@ public sealed class ObjectiveMarkers : IInterfaceOverlay
 
     public IReadOnlyList<ObjectiveMarker> Markers => markers;
 
-    int IInterfaceOverlay.Order => -100;
-
-    bool IInterfaceOverlay.IsModal => false;
-
     /// <summary>Fills <paramref name="into"/> with the markers as they show now.</summary>
     public void Layout(List<MarkerView> into)
     {
         into.Clear();
         if (Projector is not { } projector) return;
-        var screen = engine.Canvas.Size;
+        var screen = Engine.Canvas.Size;
         var scale = screen.Y / Math.Max(1f, ReferenceHeight);
         var margin = EdgeMargin * scale;
-        var now = engine.Time.UnscaledNow;
+        var now = Engine.Time.UnscaledNow;
         var viewer = projector.ViewerPosition;
         foreach (var marker in markers)
         {
@@ -83,16 +81,12 @@ public sealed class ObjectiveMarkers : IInterfaceOverlay
 
     internal void Unregister(ObjectiveMarker marker) => markers.Remove(marker);
 
-    void IInterfaceOverlay.Draw(ICanvas canvas)
+    internal override void Draw(ICanvas canvas)
     {
         if (markers.Count == 0) return;
         Layout(views);
         var scale = canvas.Size.Y / Math.Max(1f, ReferenceHeight);
         foreach (var view in views) DrawMarker(canvas, view, scale);
-    }
-
-    void IInterfaceOverlay.HandleInput(PointerState state)
-    {
     }
 
     /// <summary>Where the line from the screen's centre towards a point (or away from it, behind the viewer) meets the inset edge.</summary>

@@ -10,22 +10,20 @@ namespace HiveBreach.Engine.Kits;
 /// physics steps and whatever the time scale. Layouts are in reference pixels of a screen
 /// <see cref="ReferenceHeight"/> pixels high.
 /// </summary>
-public sealed class TouchControls : IInterfaceOverlay
+public sealed class TouchControls : InterfaceOverlay
 {
-    private readonly EngineContext engine;
     private readonly List<TouchControl> live = [];
     private readonly List<TouchControl> byPriority = [];
 
-    internal TouchControls(EngineContext engine) => this.engine = engine;
+    internal TouchControls(EngineContext engine)
+        : base(engine, order: 100)
+    {
+    }
 
     public float ReferenceHeight { get; set; } = 720f;
 
     /// <summary>The enabled controls on active objects.</summary>
     public IReadOnlyList<TouchControl> Controls => live;
-
-    int IInterfaceOverlay.Order => 100;
-
-    bool IInterfaceOverlay.IsModal => false;
 
     /// <summary>The control of that name: an enabled one first, else any live one, inactive included.</summary>
     public TouchControl? GetControl(string name)
@@ -35,7 +33,7 @@ public sealed class TouchControls : IInterfaceOverlay
             if (control.controlName == name) return control;
         }
 
-        foreach (var go in engine.World.Objects)
+        foreach (var go in Engine.World.Objects)
         {
             if (go.IsDestroyed) continue;
             foreach (var component in go.Components)
@@ -95,7 +93,7 @@ public sealed class TouchControls : IInterfaceOverlay
     {
         if (live.Count == 0) return;
         var layout = Layout();
-        var pointers = engine.UI.Pointer.Pointers;
+        var pointers = Engine.UI.Pointer.Pointers;
         for (var i = 0; i < byPriority.Count; i++)
         {
             var control = byPriority[i];
@@ -112,7 +110,7 @@ public sealed class TouchControls : IInterfaceOverlay
         for (var p = 0; p < pointers.Count; p++)
         {
             var touch = pointers[p];
-            if (!touch.StartedThisFrame || IsHeld(touch.Id) || engine.UI.IsOverInterface(touch.Position)) continue;
+            if (!touch.StartedThisFrame || IsHeld(touch.Id) || Engine.UI.IsOverInterface(touch.Position)) continue;
             for (var i = 0; i < byPriority.Count; i++)
             {
                 var control = byPriority[i];
@@ -123,8 +121,8 @@ public sealed class TouchControls : IInterfaceOverlay
             }
         }
 
-        var unscaled = engine.Time.UnscaledDeltaTime;
-        var scaled = engine.Time.DeltaTime;
+        var unscaled = Engine.Time.UnscaledDeltaTime;
+        var scaled = Engine.Time.DeltaTime;
         for (var i = 0; i < byPriority.Count; i++)
         {
             var control = byPriority[i];
@@ -138,7 +136,7 @@ public sealed class TouchControls : IInterfaceOverlay
         }
     }
 
-    void IInterfaceOverlay.Draw(ICanvas canvas)
+    internal override void Draw(ICanvas canvas)
     {
         if (live.Count == 0) return;
         var layout = Layout();
@@ -148,13 +146,9 @@ public sealed class TouchControls : IInterfaceOverlay
         }
     }
 
-    void IInterfaceOverlay.HandleInput(PointerState state)
-    {
-    }
-
     private TouchControl? GetControlWithAxis(string name)
     {
-        foreach (var go in engine.World.Objects)
+        foreach (var go in Engine.World.Objects)
         {
             if (go.IsDestroyed) continue;
             foreach (var component in go.Components)
@@ -168,7 +162,7 @@ public sealed class TouchControls : IInterfaceOverlay
 
     private TouchLayout Layout()
     {
-        var screen = engine.Canvas.Size;
+        var screen = Engine.Canvas.Size;
         return new TouchLayout(screen, screen.Y / Math.Max(1f, ReferenceHeight));
     }
 

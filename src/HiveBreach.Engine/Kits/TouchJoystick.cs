@@ -11,7 +11,7 @@ namespace HiveBreach.Engine.Kits;
 public sealed class TouchJoystick : TouchControl
 {
     public TouchJoystickType joystickType = TouchJoystickType.Static;
-    public TouchAnchor anchor = TouchAnchor.BottomLeft;
+    public Alignment anchor = Alignment.BottomLeft;
 
     /// <summary>The stick's centre from the anchor in reference pixels, y up.</summary>
     public Vector2 anchorOffset = new(140, 140);
@@ -64,9 +64,7 @@ public sealed class TouchJoystick : TouchControl
     {
         if (joystickType == TouchJoystickType.Static)
             return Vector2.Distance(screen, Centre(layout)) <= radius * touchRadius * layout.Scale;
-        var min = dynamicAreaMin * layout.Screen;
-        var max = dynamicAreaMax * layout.Screen;
-        return screen.X >= min.X && screen.Y >= min.Y && screen.X <= max.X && screen.Y <= max.Y;
+        return layout.InArea(screen, dynamicAreaMin, dynamicAreaMax);
     }
 
     internal override void Begin(Vector2 screen, TouchLayout layout)

@@ -1,23 +1,21 @@
 using System.Numerics;
+using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Kits;
 
 /// <summary>The screen the touch kit lays its controls out on this frame: size in pixels and pixels per reference pixel.</summary>
 internal readonly record struct TouchLayout(Vector2 Screen, float Scale)
 {
-    public Vector2 AnchorPoint(TouchAnchor anchor) => anchor switch
+    /// <summary>Whether a screen point lies in an area given as fractions of the screen (0,0 top left).</summary>
+    public bool InArea(Vector2 screen, Vector2 min, Vector2 max)
     {
-        TouchAnchor.BottomLeft => new(0, Screen.Y),
-        TouchAnchor.BottomRight => Screen,
-        TouchAnchor.TopLeft => Vector2.Zero,
-        TouchAnchor.TopRight => new(Screen.X, 0),
-        TouchAnchor.Left => new(0, Screen.Y / 2),
-        TouchAnchor.Right => new(Screen.X, Screen.Y / 2),
-        TouchAnchor.Top => new(Screen.X / 2, 0),
-        TouchAnchor.Bottom => new(Screen.X / 2, Screen.Y),
-        _ => Screen / 2,
-    };
+        var from = min * Screen;
+        var to = max * Screen;
+        return screen.X >= from.X && screen.Y >= from.Y && screen.X <= to.X && screen.Y <= to.Y;
+    }
+
+    public Vector2 AnchorPoint(Alignment anchor) => anchor.Fraction() * Screen;
 
     /// <summary>A point at an offset from an anchor; offsets are reference pixels with y up, as layouts are written.</summary>
-    public Vector2 Place(TouchAnchor anchor, Vector2 offset) => AnchorPoint(anchor) + (new Vector2(offset.X, -offset.Y) * Scale);
+    public Vector2 Place(Alignment anchor, Vector2 offset) => AnchorPoint(anchor) + (new Vector2(offset.X, -offset.Y) * Scale);
 }

@@ -33,12 +33,7 @@ public sealed class TouchPad : TouchControl
 
     internal override bool ActsPerSecond => false;
 
-    internal override bool Accepts(Vector2 screen, TouchLayout layout)
-    {
-        var min = areaMin * layout.Screen;
-        var max = areaMax * layout.Screen;
-        return screen.X >= min.X && screen.Y >= min.Y && screen.X <= max.X && screen.Y <= max.Y;
-    }
+    internal override bool Accepts(Vector2 screen, TouchLayout layout) => layout.InArea(screen, areaMin, areaMax);
 
     internal override void Drag(Vector2 from, Vector2 to, TouchLayout layout)
     {

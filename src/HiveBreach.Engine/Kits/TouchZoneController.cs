@@ -25,10 +25,7 @@ public sealed class TouchZoneController : Behaviour
     private readonly List<PointerTouch> polled = [];
     private Vector2 lastScreen;
     private bool lastLeftHanded;
-    private float fadeFrom = 1f;
-    private float fadeTo = 1f;
-    private float fadeStart;
-    private float fadeDuration;
+    private UnscaledFade fade = new(1f);
 
     public bool IsInitialized { get; private set; }
 
@@ -38,14 +35,7 @@ public sealed class TouchZoneController : Behaviour
     public bool ControlsDisabled { get; private set; }
 
     /// <summary>The controls' opacity factor now, 0..1.</summary>
-    public float ControlsAlpha
-    {
-        get
-        {
-            var t = fadeDuration <= 0f ? 1f : GameMath.Clamp01((Engine.Time.UnscaledNow - fadeStart) / fadeDuration);
-            return fadeFrom + ((fadeTo - fadeFrom) * t);
-        }
-    }
+    public float ControlsAlpha => fade.At(Engine.Time.UnscaledNow);
 
     private float Scale => Engine.Canvas.Size.Y / Math.Max(1f, referenceHeight);
 
@@ -93,7 +83,7 @@ public sealed class TouchZoneController : Behaviour
             zone.DragDeltaCm = Vector2.Zero;
         }
 
-        var live = !ControlsDisabled && fadeTo > 0f && IsInitialized;
+        var live = !ControlsDisabled && fade.Target > 0f && IsInitialized;
         foreach (var stick in sticks) FollowStick(stick, live);
         foreach (var zone in zones) FollowZone(zone, live);
         if (!live) return;
@@ -165,10 +155,7 @@ public sealed class TouchZoneController : Behaviour
 
     private void Fade(float target, float seconds)
     {
-        fadeFrom = seconds <= 0f ? target : ControlsAlpha;
-        fadeTo = target;
-        fadeStart = Engine.Time.UnscaledNow;
-        fadeDuration = Math.Max(0f, seconds);
+        fade.Begin(target, seconds, Engine.Time.UnscaledNow);
         if (target <= 0f) ReleaseAll();
     }
 

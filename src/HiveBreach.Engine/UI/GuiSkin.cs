@@ -9,7 +9,7 @@ public sealed class GuiSkin
     public GuiStyle box = new()
     {
         background = new Color(0.08f, 0.1f, 0.14f, 0.75f),
-        alignment = TextAlign.Center,
+        alignment = Alignment.Center,
         padding = 4f,
         margin = 3f,
         wordWrap = true,

@@ -16,7 +16,7 @@ public sealed class GuiStyle
     /// <summary>Line height in screen pixels.</summary>
     public float fontSize = 16f;
 
-    public TextAlign alignment = TextAlign.TopLeft;
+    public Alignment alignment = Alignment.TopLeft;
 
     /// <summary>Space between the rectangle's edges and the text, in pixels.</summary>
     public float padding;

@@ -22,16 +22,11 @@ internal static class TextBlock
         }
     }
 
-    public static void Draw(ICanvas canvas, List<string> lines, Rect rect, float size, float lineSpacing, Color color, TextAlign align)
+    public static void Draw(ICanvas canvas, List<string> lines, Rect rect, float size, float lineSpacing, Color color, Alignment align)
     {
         var lineHeight = size * lineSpacing;
         var total = lines.Count == 0 ? 0 : (lineHeight * (lines.Count - 1)) + size;
-        var y = align switch
-        {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.Y,
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => rect.Y + ((rect.Height - total) / 2f),
-            _ => rect.Bottom - total,
-        };
+        var y = rect.Y + ((rect.Height - total) * align.Fraction().Y);
         foreach (var line in lines)
         {
             DrawLine(canvas, line, rect, y, size, color, align);
@@ -40,30 +35,20 @@ internal static class TextBlock
     }
 
     /// <summary>Draws one line without breaking it; the common case allocates nothing.</summary>
-    public static void DrawSingle(ICanvas canvas, string text, Rect rect, float size, Color color, TextAlign align)
+    public static void DrawSingle(ICanvas canvas, string text, Rect rect, float size, Color color, Alignment align)
     {
-        var y = align switch
-        {
-            TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => rect.Y,
-            TextAlign.Left or TextAlign.Center or TextAlign.Right => rect.Y + ((rect.Height - size) / 2f),
-            _ => rect.Bottom - size,
-        };
+        var y = rect.Y + ((rect.Height - size) * align.Fraction().Y);
         DrawLine(canvas, text, rect, y, size, color, align);
     }
 
     public static bool NeedsBreaking(ICanvas canvas, string text, float size, float maxWidth, bool wrap) =>
         text.Contains('\n') || (wrap && canvas.MeasureText(text, size).X > maxWidth);
 
-    private static void DrawLine(ICanvas canvas, string line, Rect rect, float y, float size, Color color, TextAlign align)
+    private static void DrawLine(ICanvas canvas, string line, Rect rect, float y, float size, Color color, Alignment align)
     {
         if (line.Length == 0) return;
         var width = canvas.MeasureText(line, size).X;
-        var x = align switch
-        {
-            TextAlign.TopLeft or TextAlign.Left or TextAlign.BottomLeft => rect.X,
-            TextAlign.Top or TextAlign.Center or TextAlign.Bottom => rect.X + ((rect.Width - width) / 2f),
-            _ => rect.Right - width,
-        };
+        var x = rect.X + ((rect.Width - width) * align.Fraction().X);
         canvas.DrawText(line, new Vector2(x, y), size, color);
     }
 

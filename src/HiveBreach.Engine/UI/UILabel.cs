@@ -10,7 +10,7 @@ public class UILabel : UIWidget
     /// <summary>Line height in reference pixels.</summary>
     public float fontSize = 24f;
 
-    public TextAlign alignment = TextAlign.Center;
+    public Alignment alignment = Alignment.Center;
 
     /// <summary>Breaks lines at word boundaries to fit the width.</summary>
     public bool wrap;

@@ -5,10 +5,9 @@ namespace HiveBreach.Engine.UI;
 
 /// <summary>
 /// A value from 0 to 1 set by dragging along the touch area or with left and right while focused.
-/// <see cref="foreground"/> fills to the value and <see cref="thumb"/> rides along it; every change
-/// calls <see cref="onChange"/>.
+/// <see cref="foreground"/> fills to the value and <see cref="thumb"/> rides along it.
 /// </summary>
-public sealed class UISlider : UISelectable
+public sealed class UISlider : UIValueControl<float>
 {
     /// <summary>0 or 1 for a continuous slider; otherwise the number of positions from 0 to 1.</summary>
     public int numberOfSteps;
@@ -18,18 +17,6 @@ public sealed class UISlider : UISelectable
 
     public UISprite? foreground;
     public UIWidget? thumb;
-    public MethodBinding onChange = new();
-
-    [SerializeField]
-    private float sliderValue;
-
-    public event Action<float>? Changed;
-
-    public float Value
-    {
-        get => sliderValue;
-        set => Set(value);
-    }
 
     /// <summary>What one left or right press moves the value by.</summary>
     public float KeyStep => numberOfSteps > 1 ? 1f / (numberOfSteps - 1) : 0.1f;
@@ -48,49 +35,32 @@ public sealed class UISlider : UISelectable
     internal override bool Navigate(NavigationKey key)
     {
         var (less, more) = vertical ? (NavigationKey.Down, NavigationKey.Up) : (NavigationKey.Left, NavigationKey.Right);
-        if (key == less) Set(sliderValue - KeyStep);
-        else if (key == more) Set(sliderValue + KeyStep);
+        if (key == less) Set(Value - KeyStep);
+        else if (key == more) Set(Value + KeyStep);
         else return false;
         return true;
     }
 
-    protected internal override void Awake()
+    private protected override float Normalize(float candidate)
     {
-        sliderValue = Snap(sliderValue);
-        ShowValue();
-    }
-
-    private void Set(float value)
-    {
-        var snapped = Snap(value);
-        if (snapped == sliderValue) return;
-        sliderValue = snapped;
-        ShowValue();
-        onChange.Invoke();
-        Changed?.Invoke(snapped);
-    }
-
-    private float Snap(float value)
-    {
-        var clamped = float.IsNaN(value) ? 0f : GameMath.Clamp01(value);
+        var clamped = float.IsNaN(candidate) ? 0f : GameMath.Clamp01(candidate);
         if (numberOfSteps <= 1) return clamped;
         var steps = numberOfSteps - 1;
         return MathF.Round(clamped * steps) / steps;
     }
 
-    private void ShowValue()
+    private protected override void Show(float current)
     {
         if (foreground != null)
         {
             if (vertical && foreground.fillMethod == FillMethod.Horizontal) foreground.fillMethod = FillMethod.Vertical;
-            foreground.fillAmount = sliderValue;
+            foreground.fillAmount = current;
         }
 
         if (thumb != null)
         {
-            var at = vertical ? new Vector2(0.5f, 1f - sliderValue) : new Vector2(sliderValue, 0.5f);
-            thumb.anchor = UIAnchor.Custom;
-            thumb.anchorMin = thumb.anchorMax = at;
+            thumb.anchor = null;
+            thumb.anchorMin = thumb.anchorMax = vertical ? new Vector2(0.5f, 1f - current) : new Vector2(current, 0.5f);
             thumb.pivot = new Vector2(0.5f, 0.5f);
             thumb.position = Vector2.Zero;
         }

@@ -18,7 +18,7 @@ public sealed class UISystem
     private readonly List<UISelectable> selectables = [];
     private readonly List<(int Id, UISelectable Target)> presses = [];
     private readonly List<UIWidget> fading = [];
-    private readonly List<IInterfaceOverlay> overlays = [];
+    private readonly List<InterfaceOverlay> overlays = [];
     private readonly List<Action> inputPhase = [];
     private readonly List<List<Transform>> childLists = [];
     private readonly PointerState pointer = new();
@@ -129,7 +129,7 @@ public sealed class UISystem
 
     internal void StartFading(UIWidget widget) => fading.Add(widget);
 
-    internal void AddOverlay(IInterfaceOverlay overlay)
+    internal void AddOverlay(InterfaceOverlay overlay)
     {
         var at = overlays.Count;
         while (at > 0 && overlays[at - 1].Order > overlay.Order) at--;
@@ -504,9 +504,9 @@ public sealed class UISystem
         }
     }
 
-    private IInterfaceOverlay? TopModal()
+    private InterfaceOverlay? TopModal()
     {
-        IInterfaceOverlay? top = null;
+        InterfaceOverlay? top = null;
         foreach (var overlay in overlays)
         {
             if (overlay.IsModal && (top is null || overlay.Order > top.Order)) top = overlay;

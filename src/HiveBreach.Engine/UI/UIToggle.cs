@@ -3,55 +3,32 @@ using HiveBreach.Engine.Core;
 namespace HiveBreach.Engine.UI;
 
 /// <summary>
-/// An on/off control: a click flips it, <see cref="checkmark"/> shows the state, and every change
-/// (by the player or by code) calls <see cref="onChange"/>. Toggles sharing a non-zero
-/// <see cref="group"/> are exclusive: one on turns the others off, and the one on stays on when clicked.
+/// An on/off control: a click flips it and <see cref="checkmark"/> shows the state. Toggles sharing
+/// a non-zero <see cref="group"/> are exclusive: one on turns the others off, and the one on stays
+/// on when clicked.
 /// </summary>
-public sealed class UIToggle : UISelectable
+public sealed class UIToggle : UIValueControl<bool>
 {
     public int group;
     public GameObject? checkmark;
-    public MethodBinding onChange = new();
-
-    [SerializeField]
-    private bool toggled;
-
-    public event Action<bool>? Changed;
-
-    public bool Value
-    {
-        get => toggled;
-        set => Set(value);
-    }
 
     internal override void Clicked()
     {
-        if (group != 0 && toggled) return;
-        Set(!toggled);
+        if (group != 0 && Value) return;
+        Set(!Value);
     }
 
-    protected internal override void Awake() => ShowCheckmark();
-
-    private void Set(bool on)
+    private protected override void Show(bool current)
     {
-        if (toggled == on) return;
-        toggled = on;
-        ShowCheckmark();
-        if (on && group != 0) TurnOffOthers();
-        onChange.Invoke();
-        Changed?.Invoke(on);
+        if (checkmark != null && checkmark.ActiveSelf != current) checkmark.SetActive(current);
     }
 
-    private void TurnOffOthers()
+    private protected override void OnChanged(bool current)
     {
+        if (!current || group == 0) return;
         foreach (var other in World.FindObjectsOfType<UIToggle>())
         {
-            if (other != this && other.group == group && other.toggled) other.Set(false);
+            if (other != this && other.group == group && other.Value) other.Set(false);
         }
-    }
-
-    private void ShowCheckmark()
-    {
-        if (checkmark != null && checkmark.ActiveSelf != toggled) checkmark.SetActive(toggled);
     }
 }

@@ -21,7 +21,7 @@ public sealed class LayoutTests
               - name: Crosshair
                 components: [{ UISprite: { anchor: Center, size: [10, 10] } }]
               - name: Bar
-                components: [{ UISprite: { anchor: StretchTop, size: [-40, 30], position: [0, 10] } }]
+                components: [{ UISprite: { anchor: Top, stretch: Horizontal, size: [-40, 30], position: [0, 10] } }]
                 children:
                   - name: Fill
                     components: [{ UISprite: { anchorMin: [0, 0], anchorMax: [0.5, 1], pivot: [0, 0], size: [0, 0] } }]

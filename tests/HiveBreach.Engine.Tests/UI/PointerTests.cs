@@ -139,7 +139,7 @@ public sealed class PointerTests
                   - UISlider: { foreground: Root/Volume/Fill, onChange: { target: Receiver, method: Changed } }
                 children:
                   - name: Fill
-                    components: [{ UISprite: { anchor: Stretch, size: [0, 0] } }]
+                    components: [{ UISprite: { anchor: Center, stretch: Both, size: [0, 0] } }]
               - name: Steps
                 components:
                   - UISprite: { anchor: TopLeft, position: [100, 200], size: [400, 40] }
@@ -150,11 +150,11 @@ public sealed class PointerTests
                   - UIToggle: { checkmark: Root/Dynamic/Tick, onChange: { target: Receiver, method: Changed } }
                 children:
                   - name: Tick
-                    components: [{ UISprite: { anchor: Stretch, size: [-8, -8] } }]
+                    components: [{ UISprite: { anchor: Center, stretch: Both, size: [-8, -8] } }]
               - name: Low
                 components:
                   - UISprite: { anchor: TopLeft, position: [100, 400], size: [40, 40] }
-                  - UIToggle: { group: 1, toggled: true }
+                  - UIToggle: { group: 1, value: true }
               - name: High
                 components:
                   - UISprite: { anchor: TopLeft, position: [200, 400], size: [40, 40] }
