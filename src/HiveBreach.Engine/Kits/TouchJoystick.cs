@@ -6,7 +6,8 @@ namespace HiveBreach.Engine.Kits;
 /// <summary>
 /// The on-screen movement stick ("Joystick"): axes "Horizontal" and "Vertical" read the thumb's
 /// offset, −1..1 with up positive. Static, it stays at its anchored place; dynamic, it jumps to where
-/// the thumb lands inside <see cref="dynamicAreaMin"/>..<see cref="dynamicAreaMax"/>.
+/// the thumb lands inside <see cref="dynamicAreaMin"/>..<see cref="dynamicAreaMax"/>. Its
+/// "HorizontalMovement" and "VerticalMovement" axes move a bound transform at their speed.
 /// </summary>
 public sealed class TouchJoystick : TouchControl
 {
@@ -38,7 +39,13 @@ public sealed class TouchJoystick : TouchControl
     {
         controlName = "Joystick";
         priority = 10;
-        axes = [new TouchAxis("Horizontal", TouchAxisSource.X), new TouchAxis("Vertical", TouchAxisSource.Y)];
+        axes =
+        [
+            new TouchAxis("Horizontal", TouchAxisSource.X),
+            new TouchAxis("Vertical", TouchAxisSource.Y),
+            new TouchAxis("HorizontalMovement", TouchAxisSource.X, TouchAxisAction.MoveRight),
+            new TouchAxis("VerticalMovement", TouchAxisSource.Y, TouchAxisAction.MoveForward),
+        ];
     }
 
     public event Action? MoveStarted;

@@ -186,6 +186,25 @@ public sealed class TouchKitTests
         Assert.Equal(0f, kit.GetAxisValue("Nothing"));
     }
 
+    [Theory]
+    [InlineData(1f, 4f)]
+    [InlineData(0f, 0f)] // moving is play: it stops with the game
+    public void A_movement_axis_moves_its_transform_at_its_speed_on_game_time(float timeScale, float metres)
+    {
+        using var ui = Load();
+        var kit = ui.Engine.Kits.TouchControls;
+        var player = ui.Host.World.Find("Player")!.Transform;
+        var forward = kit.GetAxis("VerticalMovement")!;
+        (forward.target, forward.speed) = (player, 4f);
+        ui.Engine.Time.TimeScale = timeScale;
+        ui.Pointer.TouchDown(1, new Vector2(140, 580)).TouchMove(1, new Vector2(140, 520));
+        ui.Step();
+        var start = player.Position.Z;
+        ui.Host.StepSeconds(1f);
+
+        Assert.Equal(metres, player.Position.Z - start, 1);
+    }
+
     [Fact]
     public void The_mouse_drives_the_stick_as_a_touch()
     {
