@@ -2,6 +2,7 @@ using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -37,7 +38,10 @@ public sealed class EngineContext : IDisposable
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
-            Adverts = new LoggingAdvertService(Log);
+            UI = new UISystem(this);
+            Gui = new Gui(this);
+            Kits = new KitServices(this);
+            Adverts = Kits.Adverts;
         }
         catch
         {
@@ -72,8 +76,17 @@ public sealed class EngineContext : IDisposable
     /// <summary>Sound sources, the listener, the master volume and the sound device (silent until the platform opens one).</summary>
     public AudioSystem Audio { get; }
 
-    /// <summary>Full-screen adverts; the windowed platform puts its house-advert service here.</summary>
+    /// <summary>Full-screen adverts between levels: our own house advert unless a test puts another service here.</summary>
     public IAdvertService Adverts { get; set; }
+
+    /// <summary>The UI kit: widget roots, pointer routing, focus, and the touch kits' input phase.</summary>
+    public UISystem UI { get; }
+
+    /// <summary>Immediate-mode drawing for OnGUI code.</summary>
+    public Gui Gui { get; }
+
+    /// <summary>The touch kits' controls, objective markers, decals and the advert service.</summary>
+    public KitServices Kits { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

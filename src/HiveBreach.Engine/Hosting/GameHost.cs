@@ -12,7 +12,12 @@ public sealed class GameHost : IDisposable
     {
         Engine = engine;
         Platform = platform;
-        guiPass = engine.World.Lifecycle.RunGuiPasses;
+        Action onGui = engine.World.Lifecycle.RunGuiPasses;
+        guiPass = () =>
+        {
+            engine.Gui.RunPass(onGui);
+            engine.UI.Draw();
+        };
     }
 
     public EngineContext Engine { get; }
@@ -42,6 +47,7 @@ public sealed class GameHost : IDisposable
         var time = Engine.Time;
         time.BeginFrame(realSeconds);
         Platform.PollInput(Engine);
+        Engine.UI.RunInputPhase();
 
         while (time.TryBeginFixedStep())
         {
@@ -56,6 +62,7 @@ public sealed class GameHost : IDisposable
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
         world.Lifecycle.RunLateUpdates();
+        Engine.UI.Update();
 
         Platform.Render(Engine, guiPass);
         Platform.UpdateAudio(Engine);

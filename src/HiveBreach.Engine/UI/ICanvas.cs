@@ -16,6 +16,9 @@ public interface ICanvas
 
     void DrawRectOutline(Rect rect, Color color, float thickness);
 
+    /// <summary>Fills a triangle; circles, pies, rounded corners and arrows are built from these.</summary>
+    void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color);
+
     /// <summary>Draws <paramref name="source"/> of the texture (all of it when null) into <paramref name="destination"/>.</summary>
     void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint);
 

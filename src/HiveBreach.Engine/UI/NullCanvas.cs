@@ -16,6 +16,10 @@ public sealed class NullCanvas(Vector2 size) : ICanvas
     {
     }
 
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+    }
+
     public void DrawTexture(ITexture texture, Rect destination, Rect? source, Color tint)
     {
     }

@@ -140,14 +140,18 @@ public sealed class AdvertTests : IDisposable
     }
 
     [Fact]
-    public void The_headless_service_shows_adverts_as_log_lines()
+    public void The_engine_house_advert_shows_pauses_and_closes_itself_in_headless_runs()
     {
-        host.Engine.Adverts = new HiveBreach.Engine.Services.LoggingAdvertService(host.Log);
+        host.Engine.Adverts = host.Engine.Kits.Adverts;
         StartIn("NovyMenu");
 
         Visit("2_houby1", 1f);
 
-        Assert.Single(host.Log.Lines, l => l.Text == "advert shown");
+        Assert.Single(host.Log.Lines, l => l.Text.StartsWith("house advert shown", StringComparison.Ordinal));
+        Assert.Equal(0f, host.Engine.Time.TimeScale);
+        host.StepSeconds(4f);
+        Assert.Contains(host.Log.Lines, l => l.Text == "house advert closed");
+        Assert.Equal(1f, host.Engine.Time.TimeScale);
     }
 
     public void Dispose()

@@ -1,0 +1,121 @@
+using System.Numerics;
+using HiveBreach.Engine.UI;
+
+namespace HiveBreach.Engine.Kits;
+
+/// <summary>
+/// The on-screen movement stick ("Joystick"): axes "Horizontal" and "Vertical" read the thumb's
+/// offset, −1..1 with up positive. Static, it stays at its anchored place; dynamic, it jumps to where
+/// the thumb lands inside <see cref="dynamicAreaMin"/>..<see cref="dynamicAreaMax"/>. Its
+/// "HorizontalMovement" and "VerticalMovement" axes move a bound transform at their speed.
+/// </summary>
+public sealed class TouchJoystick : TouchControl
+{
+    public TouchJoystickType joystickType = TouchJoystickType.Static;
+    public Alignment anchor = Alignment.BottomLeft;
+
+    /// <summary>The stick's centre from the anchor in reference pixels, y up.</summary>
+    public Vector2 anchorOffset = new(140, 140);
+
+    /// <summary>How far the thumb travels from the centre, in reference pixels.</summary>
+    public float radius = 60f;
+
+    /// <summary>A static stick takes touches this many radii from its centre.</summary>
+    public float touchRadius = 1.6f;
+
+    /// <summary>Where a dynamic stick may be placed, as fractions of the screen (0,0 top left).</summary>
+    public Vector2 dynamicAreaMin = new(0f, 0.3f);
+    public Vector2 dynamicAreaMax = new(0.5f, 1f);
+
+    /// <summary>A speed the game keeps with the stick; it scales the moving actions of its axes.</summary>
+    public float speed = 1f;
+
+    /// <summary>Draws the ring around the thumb.</summary>
+    public bool showBase = true;
+
+    private Vector2? placedCentre;
+
+    public TouchJoystick()
+    {
+        controlName = "Joystick";
+        priority = 10;
+        axes =
+        [
+            new TouchAxis("Horizontal", TouchAxisSource.X),
+            new TouchAxis("Vertical", TouchAxisSource.Y),
+            new TouchAxis("HorizontalMovement", TouchAxisSource.X, TouchAxisAction.MoveRight),
+            new TouchAxis("VerticalMovement", TouchAxisSource.Y, TouchAxisAction.MoveForward),
+        ];
+    }
+
+    public event Action? MoveStarted;
+
+    /// <summary>Every frame while the stick is held, with the stick position (−1..1, up positive).</summary>
+    public event Action<Vector2>? Moved;
+
+    public event Action? MoveEnded;
+
+    /// <summary>The thumb's offset from the centre, each axis −1..1, up positive; zero when let go.</summary>
+    public Vector2 StickPosition { get; private set; }
+
+    public bool IsMoving => IsTouched;
+
+    public void RemoveAllMoveListeners() => Moved = null;
+
+    /// <summary>Where the stick's centre is on screen now, in pixels.</summary>
+    internal Vector2 Centre(TouchLayout layout) => placedCentre ?? layout.Place(anchor, anchorOffset);
+
+    internal override bool ActsPerSecond => true;
+
+    internal override bool Accepts(Vector2 screen, TouchLayout layout)
+    {
+        if (joystickType == TouchJoystickType.Static)
+            return Vector2.Distance(screen, Centre(layout)) <= radius * touchRadius * layout.Scale;
+        return layout.InArea(screen, dynamicAreaMin, dynamicAreaMax);
+    }
+
+    internal override void Begin(Vector2 screen, TouchLayout layout)
+    {
+        if (joystickType == TouchJoystickType.Dynamic) placedCentre = screen;
+        Follow(screen, layout);
+        MoveStarted?.Invoke();
+    }
+
+    internal override void Drag(Vector2 from, Vector2 to, TouchLayout layout) => Follow(to, layout);
+
+    internal override void End()
+    {
+        placedCentre = null;
+        StickPosition = Vector2.Zero;
+        MoveEnded?.Invoke();
+    }
+
+    internal override void Read(TouchLayout layout)
+    {
+        foreach (var axis in axes)
+        {
+            var raw = axis.source == TouchAxisSource.X ? StickPosition.X : StickPosition.Y;
+            axis.Value = (axis.invert ? -raw : raw) * (axis.action is TouchAxisAction.MoveRight or TouchAxisAction.MoveForward ? speed : 1f);
+        }
+
+        if (IsTouched) Moved?.Invoke(StickPosition);
+    }
+
+    internal override void Draw(ICanvas canvas, TouchLayout layout)
+    {
+        var centre = Centre(layout);
+        var r = radius * layout.Scale;
+        var idle = joystickType == TouchJoystickType.Dynamic && !IsTouched;
+        var tint = idle ? color with { A = color.A * 0.5f } : color;
+        if (showBase) CanvasShapes.DrawRing(canvas, centre, r, Math.Max(2f, 3f * layout.Scale), tint);
+        var thumb = centre + (new Vector2(StickPosition.X, -StickPosition.Y) * r);
+        CanvasShapes.FillCircle(canvas, thumb, r * 0.45f, tint);
+    }
+
+    private void Follow(Vector2 screen, TouchLayout layout)
+    {
+        var offset = (screen - Centre(layout)) / Math.Max(1f, radius * layout.Scale);
+        if (offset.LengthSquared() > 1f) offset = Vector2.Normalize(offset);
+        StickPosition = new Vector2(offset.X, -offset.Y);
+    }
+}

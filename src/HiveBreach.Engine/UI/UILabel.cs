@@ -1,0 +1,71 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.UI;
+
+/// <summary>A line or block of text in the widget's rectangle, in <see cref="color"/>.</summary>
+public class UILabel : UIWidget
+{
+    public string text = "";
+
+    /// <summary>Line height in reference pixels.</summary>
+    public float fontSize = 24f;
+
+    public Alignment alignment = Alignment.Center;
+
+    /// <summary>Breaks lines at word boundaries to fit the width.</summary>
+    public bool wrap;
+
+    /// <summary>Shows the text in capitals; <see cref="text"/> keeps what was set.</summary>
+    public bool upperCase;
+
+    public float lineSpacing = 1.1f;
+
+    private readonly List<string> lines = [];
+    private string? brokenText;
+    private float brokenSize;
+    private float brokenWidth;
+    private string? upperSource;
+    private string upperText = "";
+
+    /// <summary>The text as drawn (after <see cref="upperCase"/>).</summary>
+    public string DisplayedText
+    {
+        get
+        {
+            var value = text ?? "";
+            if (!upperCase) return value;
+            if (!ReferenceEquals(value, upperSource))
+            {
+                upperSource = value;
+                upperText = value.ToUpperInvariant();
+            }
+
+            return upperText;
+        }
+    }
+
+    internal override void Draw(ICanvas canvas, Rect rect, Color tint, float scale)
+    {
+        var shown = DisplayedText;
+        if (shown.Length == 0) return;
+        var colour = color * tint;
+        if (colour.A <= 0f) return;
+        var pixels = fontSize * scale;
+        if (!TextBlock.NeedsBreaking(canvas, shown, pixels, rect.Width, wrap))
+        {
+            TextBlock.DrawSingle(canvas, shown, rect, pixels, colour, alignment);
+            return;
+        }
+
+        // Breaking allocates, so it is redone only when the text or the room for it changes.
+        if (!ReferenceEquals(shown, brokenText) || brokenSize != pixels || brokenWidth != rect.Width)
+        {
+            TextBlock.Break(canvas, shown, pixels, rect.Width, wrap, lines);
+            brokenText = shown;
+            brokenSize = pixels;
+            brokenWidth = rect.Width;
+        }
+
+        TextBlock.Draw(canvas, lines, rect, pixels, lineSpacing, colour, alignment);
+    }
+}

@@ -1,0 +1,105 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.UI;
+
+/// <summary>
+/// A coloured shape or a texture in the widget's rectangle, partly shown by <see cref="fillAmount"/>
+/// (a progress bar, a cooldown ring). Disabling the component hides it.
+/// </summary>
+public class UISprite : UIWidget
+{
+    public SpriteShape shape = SpriteShape.Rectangle;
+
+    /// <summary>Corner radius of <see cref="SpriteShape.RoundedRectangle"/>, in reference pixels.</summary>
+    public float cornerRadius = 8f;
+
+    /// <summary>Line width of <see cref="SpriteShape.Frame"/>, in reference pixels.</summary>
+    public float frameWidth = 2f;
+
+    public FillMethod fillMethod = FillMethod.Horizontal;
+    public bool invertFill;
+
+    /// <summary>Drawn instead of the shape when set; the renderer makes textures, so code assigns this.</summary>
+    public ITexture? texture;
+
+    [SerializeField]
+    private float fill = 1f;
+
+    /// <summary>How much of the sprite shows, 0..1; values outside are clamped.</summary>
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : GameMath.Clamp01(value);
+    }
+
+    internal override void Draw(ICanvas canvas, Rect rect, Color tint, float scale)
+    {
+        var colour = color * tint;
+        var amount = float.IsNaN(fill) ? 0f : GameMath.Clamp01(fill);
+        if (colour.A <= 0f || amount <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (amount < 1f && fillMethod == FillMethod.Radial)
+        {
+            DrawRadial(canvas, rect, amount, colour);
+            return;
+        }
+
+        var shown = amount >= 1f ? rect : Cut(rect, amount);
+        if (texture is not null)
+        {
+            canvas.DrawTexture(texture, shown, amount >= 1f ? null : SourceOf(texture, amount), colour);
+            return;
+        }
+
+        switch (shape)
+        {
+            case SpriteShape.RoundedRectangle:
+                CanvasShapes.FillRoundedRect(canvas, shown, cornerRadius * scale, colour);
+                break;
+            case SpriteShape.Ellipse:
+                if (amount >= 1f) CanvasShapes.FillEllipse(canvas, shown, colour);
+                else
+                {
+                    canvas.PushClip(shown);
+                    CanvasShapes.FillEllipse(canvas, rect, colour);
+                    canvas.PopClip();
+                }
+
+                break;
+            case SpriteShape.Frame:
+                canvas.DrawRectOutline(shown, colour, Math.Max(1f, frameWidth * scale));
+                break;
+            default:
+                canvas.FillRect(shown, colour);
+                break;
+        }
+    }
+
+    /// <summary>The part of <paramref name="rect"/> a linear fill of <paramref name="amount"/> shows.</summary>
+    internal Rect Cut(Rect rect, float amount)
+    {
+        if (fillMethod == FillMethod.Vertical)
+        {
+            var h = rect.Height * amount;
+            return invertFill ? rect with { Height = h } : new Rect(rect.X, rect.Bottom - h, rect.Width, h);
+        }
+
+        var w = rect.Width * amount;
+        return invertFill ? new Rect(rect.Right - w, rect.Y, w, rect.Height) : rect with { Width = w };
+    }
+
+    private Rect SourceOf(ITexture tex, float amount) => Cut(new Rect(0, 0, tex.Width, tex.Height), amount);
+
+    private void DrawRadial(ICanvas canvas, Rect rect, float amount, Color colour)
+    {
+        // A texture cannot be cut into a pie by the canvas, so a radial fill always draws its colour.
+        var ellipse = shape == SpriteShape.Ellipse;
+        if (!invertFill)
+        {
+            CanvasShapes.FillRadial(canvas, rect, amount, ellipse, colour);
+            return;
+        }
+
+        // Anticlockwise: draw the mirrored sweep by swapping the rectangle's horizontal sense.
+        CanvasShapes.FillRadial(new MirroredCanvas(canvas, rect.X + (rect.Width / 2f)), rect, amount, ellipse, colour);
+    }
+}
