@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Scenes;
@@ -28,6 +29,7 @@ public sealed class EngineContext : IDisposable
         var project = ProjectSettings.Load(Content);
         Layers = project.Layers;
         World = new World(this);
+        Animation = new AnimationSystem(this);
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
@@ -52,6 +54,9 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The animation pass: clip players and animators, and the clip and animator files.</summary>
+    public AnimationSystem Animation { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -56,6 +56,7 @@ public sealed class GameHost : IDisposable
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
         world.Lifecycle.RunLateUpdates();
+        Engine.Animation.Update(time.DeltaTime);
 
         Platform.Render(Engine, guiPass);
         Platform.UpdateAudio(Engine);
