@@ -225,7 +225,7 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         foreach (var state in finished) StopState(state);
         finished.Clear();
         StartDueQueued();
-        SendEvents();
+        Playhead.SendEvents(this, passedEvents);
     }
 
     protected internal override void OnEnable()
@@ -313,20 +313,6 @@ public sealed class Animation : Behaviour, IAnimatedComponent
         {
             if (!ReferenceEquals(playing[i], keep)) StopState(playing[i]);
         }
-    }
-
-    private void SendEvents()
-    {
-        if (passedEvents.Count == 0) return;
-        for (var i = 0; i < passedEvents.Count; i++)
-        {
-            var e = passedEvents[i];
-            if (IsDestroyed || !GameObject.ActiveInHierarchy) break;
-            if (e.argument is { } argument) GameObject.SendMessage(e.method, argument);
-            else GameObject.SendMessage(e.method);
-        }
-
-        passedEvents.Clear();
     }
 
     private AnimationState? Named(string name)

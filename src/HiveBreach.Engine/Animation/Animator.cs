@@ -170,7 +170,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         }
 
         mixer.Apply();
-        SendEvents();
+        Playhead.SendEvents(this, passedEvents);
     }
 
     protected internal override void OnEnable() => Engine.Animation.Register(this);
@@ -276,20 +276,6 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     {
         run.Current = run.Next!;
         run.Next = null;
-    }
-
-    private void SendEvents()
-    {
-        if (passedEvents.Count == 0) return;
-        for (var i = 0; i < passedEvents.Count; i++)
-        {
-            var e = passedEvents[i];
-            if (IsDestroyed || !GameObject.ActiveInHierarchy) break;
-            if (e.argument is { } argument) GameObject.SendMessage(e.method, argument);
-            else GameObject.SendMessage(e.method);
-        }
-
-        passedEvents.Clear();
     }
 
     private void Set(string name, AnimatorControllerParameterType type, float value)

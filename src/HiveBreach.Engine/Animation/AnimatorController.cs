@@ -12,6 +12,7 @@ public sealed class AnimatorController : IReadFromData<AnimatorController>
     public const string BaseLayerName = "Base Layer";
     private readonly List<AnimatorControllerParameter> parameterList = [];
     private readonly List<AnimatorControllerLayer> layerList = [];
+    private readonly Dictionary<string, AnimatorControllerParameter> parametersByName = new(StringComparer.Ordinal);
 
     public AnimatorController(string name = "Animator") => this.name = name;
 
@@ -27,6 +28,7 @@ public sealed class AnimatorController : IReadFromData<AnimatorController>
         if (FindParameter(parameterName) is not null) throw new ArgumentException($"the animator already has a parameter \"{parameterName}\"", nameof(parameterName));
         var parameter = new AnimatorControllerParameter(parameterName, type, defaultValue, parameterList.Count);
         parameterList.Add(parameter);
+        parametersByName.Add(parameterName, parameter);
         return parameter;
     }
 
@@ -39,15 +41,7 @@ public sealed class AnimatorController : IReadFromData<AnimatorController>
         return layer;
     }
 
-    public AnimatorControllerParameter? FindParameter(string parameterName)
-    {
-        foreach (var parameter in parameterList)
-        {
-            if (parameter.name == parameterName) return parameter;
-        }
-
-        return null;
-    }
+    public AnimatorControllerParameter? FindParameter(string parameterName) => parametersByName.GetValueOrDefault(parameterName);
 
     /// <summary>A name loads content/animators/NAME.animator.yaml (once per engine); a map is an inline controller.</summary>
     public static AnimatorController FromData(DataNode node, EngineContext engine) =>

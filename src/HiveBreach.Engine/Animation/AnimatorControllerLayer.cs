@@ -8,6 +8,7 @@ public sealed class AnimatorControllerLayer
 {
     private readonly List<AnimatorState> stateList = [];
     private readonly List<AnimatorStateTransition> anyStateList = [];
+    private readonly Dictionary<string, AnimatorState> statesByName = new(StringComparer.Ordinal);
     private AnimatorState? setDefault;
 
     internal AnimatorControllerLayer(AnimatorController controller, string name, int index)
@@ -44,6 +45,7 @@ public sealed class AnimatorControllerLayer
         if (FindState(stateName) is not null) throw new ArgumentException($"layer \"{name}\" already has a state \"{stateName}\"", nameof(stateName));
         var state = new AnimatorState(this, stateName, clip, speed);
         stateList.Add(state);
+        statesByName.Add(stateName, state);
         return state;
     }
 
@@ -55,15 +57,7 @@ public sealed class AnimatorControllerLayer
         return transition;
     }
 
-    public AnimatorState? FindState(string stateName)
-    {
-        foreach (var state in stateList)
-        {
-            if (state.name == stateName) return state;
-        }
-
-        return null;
-    }
+    public AnimatorState? FindState(string stateName) => statesByName.GetValueOrDefault(stateName);
 
     public override string ToString() => name;
 }

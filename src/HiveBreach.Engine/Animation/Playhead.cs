@@ -29,24 +29,28 @@ internal static class Playhead
     public static float Sample(double clock, float length, PlayheadMode mode)
     {
         if (length <= 0f) return 0f;
-        switch (mode)
+        var t = mode switch
         {
-            case PlayheadMode.Loop:
-            {
-                var t = clock - (Math.Floor(clock / length) * length);
-                return (float)Math.Clamp(t, 0, length);
-            }
+            PlayheadMode.Loop => clock - (Math.Floor(clock / length) * length),
+            PlayheadMode.PingPong => Mirror(clock - (Math.Floor(clock / (2.0 * length)) * 2.0 * length), length),
+            _ => clock,
+        };
+        return (float)Math.Clamp(t, 0, length);
+    }
 
-            case PlayheadMode.PingPong:
-            {
-                var cycle = 2.0 * length;
-                var t = clock - (Math.Floor(clock / cycle) * cycle);
-                return (float)Math.Clamp(t <= length ? t : cycle - t, 0, length);
-            }
-
-            default:
-                return (float)Math.Clamp(clock, 0, length);
+    /// <summary>Sends the passed events as messages to the animated object, in order, and forgets them.</summary>
+    public static void SendEvents(Core.Component owner, List<AnimationEvent> passed)
+    {
+        for (var i = 0; i < passed.Count; i++)
+        {
+            // A handler may destroy or deactivate the object; the rest then go nowhere.
+            if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy) break;
+            var e = passed[i];
+            if (e.argument is { } argument) owner.GameObject.SendMessage(e.method, argument);
+            else owner.GameObject.SendMessage(e.method);
         }
+
+        passed.Clear();
     }
 
     /// <summary>Adds the events passed when the clock went from <paramref name="from"/> to <paramref name="to"/>, in the order passed.</summary>
@@ -85,6 +89,8 @@ internal static class Playhead
             }
         }
     }
+
+    private static double Mirror(double t, float length) => t <= length ? t : (2.0 * length) - t;
 
     /// <summary>One advance of the clock, offered the events of one leg of the timeline at a time.</summary>
     private readonly struct Pass(double from, double to, bool includeStart, List<AnimationEvent> into)
