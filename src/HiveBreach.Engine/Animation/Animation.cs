@@ -185,7 +185,13 @@ public sealed class Animation : Behaviour, IAnimatedComponent
 
     void IAnimatedComponent.Advance(float deltaTime)
     {
-        if (playing.Count == 0) return;
+        if (playing.Count == 0)
+        {
+            // What held the queue may have been stopped since the last pass.
+            StartDueQueued();
+            if (playing.Count == 0) return;
+        }
+
         mixer ??= new PoseMixer(Transform, ToString());
         for (var i = playing.Count - 1; i >= 0; i--)
         {

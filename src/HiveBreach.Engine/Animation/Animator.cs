@@ -101,7 +101,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
     {
         if (!Find(stateName, layer, out var run, out var state)) return;
-        run.Current = new StateRun(state, normalizedTime * state.Length);
+        run.Current = run.Fresh(state, normalizedTime * state.Length);
         run.Next = null;
     }
 
@@ -210,16 +210,21 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     private void TryTransition(LayerRun run)
     {
         var current = run.Current.State;
-        foreach (var transition in run.Layer.anyStateTransitions)
+        // Index loops: these lists are read every frame, and an interface foreach would allocate.
+        var fromAny = run.Layer.anyStateTransitions;
+        for (var i = 0; i < fromAny.Count; i++)
         {
+            var transition = fromAny[i];
             if (transition.destination == current && !transition.canTransitionToSelf) continue;
             if (!ConditionsHold(transition)) continue;
             Take(run, transition);
             return;
         }
 
-        foreach (var transition in current.transitions)
+        var own = current.transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var transition = own[i];
             if (transition.exitTime is { } exitTime)
             {
                 if (!ExitTimeReached(run.Current, exitTime)) continue;
@@ -237,8 +242,10 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     private bool ConditionsHold(AnimatorStateTransition transition)
     {
-        foreach (var condition in transition.conditions)
+        var conditions = transition.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             if (!condition.Holds(values[condition.Parameter.Index])) return false;
         }
 
@@ -247,8 +254,10 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     private void Take(LayerRun run, AnimatorStateTransition transition)
     {
-        foreach (var condition in transition.conditions)
+        var conditions = transition.conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             if (condition.Parameter.type == AnimatorControllerParameterType.Trigger) values[condition.Parameter.Index] = 0f;
         }
 
@@ -257,7 +266,7 @@ public sealed class Animator : Behaviour, IAnimatedComponent
 
     private static void Begin(LayerRun run, AnimatorState state, float duration)
     {
-        var incoming = new StateRun(state, 0.0);
+        var incoming = run.Fresh(state, 0.0);
         if (duration <= 0f)
         {
             run.Current = incoming;
@@ -373,7 +382,9 @@ public sealed class Animator : Behaviour, IAnimatedComponent
                 return false;
             }
 
-            layerList.Add(new LayerRun(layer, new StateRun(start, 0.0)));
+            var run = new LayerRun(layer);
+            run.Current = run.Fresh(start, 0.0);
+            layerList.Add(run);
         }
 
         layers = [.. layerList];
@@ -381,25 +392,37 @@ public sealed class Animator : Behaviour, IAnimatedComponent
     }
 
     /// <summary>One state playing on a layer.</summary>
-    private sealed class StateRun(AnimatorState state, double clock)
+    private sealed class StateRun
     {
-        public AnimatorState State { get; } = state;
+        public AnimatorState State { get; private set; } = null!;
 
-        public double Clock { get; set; } = clock;
+        public double Clock { get; set; }
 
-        public double PreviousClock { get; set; } = clock;
+        public double PreviousClock { get; set; }
 
-        public bool JustStarted { get; set; } = true;
+        public bool JustStarted { get; set; }
 
         public ClipBinding? Binding { get; set; }
+
+        public StateRun Reset(AnimatorState state, double clock)
+        {
+            if (State != state) Binding = null;
+            State = state;
+            Clock = PreviousClock = clock;
+            JustStarted = true;
+            return this;
+        }
     }
 
     /// <summary>A layer's state, and the state it fades to during a transition.</summary>
-    private sealed class LayerRun(AnimatorControllerLayer layer, StateRun current)
+    private sealed class LayerRun(AnimatorControllerLayer layer)
     {
+        // Three runs serve every case: the state being left, the one faded to, and the one starting now.
+        private readonly StateRun[] runs = [new(), new(), new()];
+
         public AnimatorControllerLayer Layer { get; } = layer;
 
-        public StateRun Current { get; set; } = current;
+        public StateRun Current { get; set; } = null!;
 
         public StateRun? Next { get; set; }
 
@@ -408,6 +431,17 @@ public sealed class Animator : Behaviour, IAnimatedComponent
         public float Elapsed { get; set; }
 
         public float Weight { get; set; } = layer.defaultWeight;
+
+        /// <summary>A run that is neither the current nor the next one, set to <paramref name="state"/> at <paramref name="clock"/>.</summary>
+        public StateRun Fresh(AnimatorState state, double clock)
+        {
+            foreach (var run in runs)
+            {
+                if (!ReferenceEquals(run, Current) && !ReferenceEquals(run, Next)) return run.Reset(state, clock);
+            }
+
+            throw new InvalidOperationException("every run of the layer is in use");
+        }
 
         /// <summary>How far the fade has come, 0..1.</summary>
         public float Progress => Duration > 0f ? Math.Clamp(Elapsed / Duration, 0f, 1f) : 1f;

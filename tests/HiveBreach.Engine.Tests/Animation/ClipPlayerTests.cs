@@ -212,6 +212,22 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Stopping_the_clip_that_holds_the_queue_lets_the_next_one_start()
+    {
+        var player = rig.Player(Marked("Loop", 1, wrap: WrapMode.Loop), Marked("Next", 2));
+        player.Play("Loop");
+        var next = player.PlayQueued("Next")!;
+        rig.Step(20);
+        Assert.False(next.enabled, "a looping clip never ends by itself");
+
+        player.Stop("Loop");
+        rig.Step();
+
+        Assert.True(player.IsPlaying("Next"));
+        Assert.Equal(["1", "1", "1", "2"], rig.Marks.Seen.Select(s => s.What));
+    }
+
+    [Fact]
     public void Play_now_queues_a_second_copy_beside_the_first()
     {
         var player = rig.Player(Marked("Shot", 1));
