@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
@@ -42,6 +43,7 @@ public sealed class EngineContext : IDisposable
             Gui = new Gui(this);
             Kits = new KitServices(this);
             Adverts = Kits.Adverts;
+            Animation = new AnimationSystem(this);
         }
         catch
         {
@@ -87,6 +89,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The touch kits' controls, objective markers, decals and the advert service.</summary>
     public KitServices Kits { get; }
+
+    /// <summary>The animation pass: clip players and animators, and the clip and animator files.</summary>
+    public AnimationSystem Animation { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -62,6 +62,7 @@ public sealed class GameHost : IDisposable
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
         world.Lifecycle.RunLateUpdates();
+        Engine.Animation.Update(time.DeltaTime);
         Engine.UI.Update();
 
         Platform.Render(Engine, guiPass);
