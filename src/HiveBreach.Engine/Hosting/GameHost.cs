@@ -55,6 +55,7 @@ public sealed class GameHost : IDisposable
         world.Lifecycle.RunUpdates();
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
+        Engine.Navigation.UpdateAgents(time.DeltaTime);
         world.Lifecycle.RunLateUpdates();
 
         Platform.Render(Engine, guiPass);
