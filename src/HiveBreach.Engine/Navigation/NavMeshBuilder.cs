@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HiveBreach.Engine.Navigation;
 
@@ -35,6 +36,7 @@ public sealed class NavMeshBuilder
     private readonly List<Vector3> surfaceCorners = [];
     private readonly List<Vector3> solidCorners = [];
     private readonly List<(int First, int Count)> solids = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> boxes = [];
     private readonly List<OffMeshLinkDefinition> links = [];
 
     public NavMeshBuilder(NavMeshBuildSettings? settings = null)
@@ -44,7 +46,7 @@ public sealed class NavMeshBuilder
 
     public NavMeshBuildSettings Settings { get; }
 
-    public int TriangleCount => (surfaceCorners.Count + solidCorners.Count) / 3;
+    public int TriangleCount => ((surfaceCorners.Count + solidCorners.Count) / 3) + (boxes.Count * 12);
 
     /// <summary>Adds one surface triangle (either winding): a floor, a ramp, a wall.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
@@ -88,8 +90,15 @@ public sealed class NavMeshBuilder
     /// <summary>Adds a solid box: a crate, a wall, a floor slab, a stair step.</summary>
     public void AddBox(Vector3 centre, Vector3 size, Quaternion rotation)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
         var half = Vector3.Abs(size) * 0.5f;
+        if (MathF.Abs(MathF.Abs(rotation.W) - 1f) < 1e-6f)
+        {
+            // Most level brushes are not rotated: fill their columns directly.
+            boxes.Add((centre - half, centre + half));
+            return;
+        }
+
+        Span<Vector3> corners = stackalloc Vector3[8];
         for (var i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 4) != 0 ? half.X : -half.X, (i & 2) != 0 ? half.Y : -half.Y, (i & 1) != 0 ? half.Z : -half.Z);
@@ -105,6 +114,7 @@ public sealed class NavMeshBuilder
     public void AddOffMeshLink(OffMeshLinkDefinition link) => links.Add(link);
 
     /// <summary>Bakes everything added so far. Degenerate and non-finite triangles are skipped; no geometry gives an empty mesh.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavMeshData Build()
     {
         var settings = Sanitized(Settings);
@@ -136,6 +146,8 @@ public sealed class NavMeshBuilder
             rasterizer.Rasterize(field, a, b, c, solid: false, ref spans);
         }
 
+        foreach (var (low, high) in boxes) FillBox(field, planes, low, high);
+
         var columns = new SolidColumns();
         foreach (var (first, count) in solids)
         {
@@ -159,6 +171,25 @@ public sealed class NavMeshBuilder
         open.Erode((settings.AgentRadius / cs) - 1e-4f);
         var polygons = new PolygonMerger(open, min.X, min.Z, cs, planes.Planes).Merge().Freeze();
         return new NavMeshData(settings, polygons, links);
+    }
+
+    /// <summary>Fills the columns an axis-aligned box covers with width (a face flush with a grid line marks no column outside it).</summary>
+    private static void FillBox(Heightfield field, PlaneTable planes, Vector3 low, Vector3 high)
+    {
+        if (!IsFinite(low) || !IsFinite(high)) return;
+        const float Flush = 1e-5f;
+        var inverse = 1f / field.CellSize;
+        var x0 = Math.Max(0, (int)MathF.Floor((low.X + Flush - field.OriginX) * inverse));
+        var x1 = Math.Min(field.Width - 1, (int)MathF.Ceiling((high.X - Flush - field.OriginX) * inverse) - 1);
+        var z0 = Math.Max(0, (int)MathF.Floor((low.Z + Flush - field.OriginZ) * inverse));
+        var z1 = Math.Min(field.Depth - 1, (int)MathF.Ceiling((high.Z - Flush - field.OriginZ) * inverse) - 1);
+        if (x0 > x1 || z0 > z1) return;
+        var surface = planes.Flat(high.Y);
+        Quantize(field, low.Y, high.Y, out var bottom, out var top);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++) field.AddSpan(x, z, bottom, top, surface, 1);
+        }
     }
 
     private static bool InRange(ReadOnlySpan<Vector3> vertices, int a, int b, int c) =>
@@ -187,6 +218,14 @@ public sealed class NavMeshBuilder
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         var any = false;
+        foreach (var (low, high) in boxes)
+        {
+            if (!IsFinite(low) || !IsFinite(high)) continue;
+            min = Vector3.Min(min, low);
+            max = Vector3.Max(max, high);
+            any = true;
+        }
+
         foreach (var list in (List<Vector3>[])[surfaceCorners, solidCorners])
         {
             for (var i = 0; i + 2 < list.Count; i += 3)
@@ -277,6 +316,7 @@ public sealed class NavMeshBuilder
             Array.Clear(touched, 0, size);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int z, float minY, float maxY)
         {
             var i = (x - x0) + ((z - z0) * width);
@@ -304,6 +344,7 @@ public sealed class NavMeshBuilder
             high[i] = MathF.Max(high[i], maxY);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Emit()
         {
             var grid = field!;
@@ -328,6 +369,9 @@ public sealed class NavMeshBuilder
 
         public List<SurfacePlane> Planes { get; } = [];
 
+        /// <summary>The plane number of a level floor at height y.</summary>
+        public int Flat(float y) => Number(new SurfacePlane(0f, 0f, y));
+
         /// <summary>False for a triangle to skip (degenerate, not finite); otherwise its plane number, or -1 when too steep.</summary>
         public bool TryClassify(Vector3 a, Vector3 b, Vector3 c, out int surface)
         {
@@ -340,16 +384,18 @@ public sealed class NavMeshBuilder
             if (normal.Y < 0f) normal = -normal;
             if (normal.Y < minUp) return true;
 
-            var plane = new SurfacePlane(-normal.X / normal.Y, -normal.Z / normal.Y, Vector3.Dot(normal, a) / normal.Y);
-            var key = ((int)MathF.Round(plane.A * 2000f), (int)MathF.Round(plane.B * 2000f), (int)MathF.Round(plane.C * 500f));
-            if (!known.TryGetValue(key, out surface))
-            {
-                surface = Planes.Count;
-                known.Add(key, surface);
-                Planes.Add(plane);
-            }
-
+            surface = Number(new SurfacePlane(-normal.X / normal.Y, -normal.Z / normal.Y, Vector3.Dot(normal, a) / normal.Y));
             return true;
+        }
+
+        private int Number(SurfacePlane plane)
+        {
+            var key = ((int)MathF.Round(plane.A * 2000f), (int)MathF.Round(plane.B * 2000f), (int)MathF.Round(plane.C * 500f));
+            if (known.TryGetValue(key, out var surface)) return surface;
+            surface = Planes.Count;
+            known.Add(key, surface);
+            Planes.Add(plane);
+            return surface;
         }
     }
 }

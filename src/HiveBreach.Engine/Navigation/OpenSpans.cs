@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
@@ -43,44 +45,55 @@ internal sealed class OpenSpans
 
     public int[] Links { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OpenSpans From(Heightfield field, int heightCells, int climbCells)
     {
         var columns = field.Width * field.Depth;
+        var heads = field.Heads;
+        var next = field.Next;
+        var min = field.Min;
+        var max = field.Max;
+        var surface = field.Surface;
         var count = 0;
         for (var c = 0; c < columns; c++)
         {
-            for (var s = field.Heads[c]; s != Heightfield.NoSpan; s = field.Next[s])
+            for (var s = heads[c]; s != Heightfield.NoSpan; s = next[s])
             {
-                if (IsOpen(field, s, heightCells)) count++;
+                if (surface[s] >= 0 && (next[s] == Heightfield.NoSpan || min[next[s]] - max[s] >= heightCells)) count++;
             }
         }
 
         var open = new OpenSpans(field.Width, field.Depth, count);
+        var cellStart = open.CellStart;
+        var floor = open.Floor;
+        var ceiling = open.Ceiling;
+        var openSurface = open.Surface;
         var index = 0;
         for (var c = 0; c < columns; c++)
         {
-            open.CellStart[c] = index;
-            for (var s = field.Heads[c]; s != Heightfield.NoSpan; s = field.Next[s])
+            cellStart[c] = index;
+            for (var s = heads[c]; s != Heightfield.NoSpan; s = next[s])
             {
-                if (!IsOpen(field, s, heightCells)) continue;
-                var next = field.Next[s];
-                open.Floor[index] = field.Max[s];
-                open.Ceiling[index] = next == Heightfield.NoSpan ? int.MaxValue : field.Min[next];
-                open.Surface[index] = field.Surface[s];
+                var above = next[s];
+                if (surface[s] < 0 || (above != Heightfield.NoSpan && min[above] - max[s] < heightCells)) continue;
+                floor[index] = max[s];
+                ceiling[index] = above == Heightfield.NoSpan ? int.MaxValue : min[above];
+                openSurface[index] = surface[s];
                 index++;
             }
         }
 
-        open.CellStart[columns] = index;
+        cellStart[columns] = index;
         open.Connect(heightCells, climbCells);
         return open;
     }
 
     /// <summary>
     /// Removes every floor cell whose square comes closer than <paramref name="radiusCells"/> to a blocked side of
-    /// a cell (a wall, a drop, the edge of the grid). Each blocked side floods the cells near it through the links,
+    /// a cell (a wall, a drop, the edge of the grid). Each cell with blocked sides floods the cells near them through the links,
     /// so the clearance is measured along the floor the agent walks, corners included, and never leaks to another storey.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erode(float radiusCells)
     {
         if (!(radiusCells > 0f)) return;
@@ -96,38 +109,28 @@ internal sealed class OpenSpans
                 var column = x + (z * Width);
                 for (var i = CellStart[column]; i < CellStart[column + 1]; i++)
                 {
+                    var blocked = 0;
                     for (var d = 0; d < 4; d++)
                     {
-                        if (Links[(i * 4) + d] != None) continue;
+                        if (Links[(i * 4) + d] == None) blocked |= 1 << d;
+                    }
 
-                        // The blocked side as a segment in cell units.
-                        float sx0 = x, sz0 = z, sx1 = x + 1, sz1 = z + 1;
-                        switch (d)
+                    if (blocked == 0) continue;
+                    pass++;
+                    queue.Clear();
+                    queue.Add((i, x, z));
+                    seen[i] = pass;
+                    for (var q = 0; q < queue.Count; q++)
+                    {
+                        var (span, cx, cz) = queue[q];
+                        if (SquaredGap(blocked, x, z, cx, cz) >= limit) continue;
+                        eroded[span] = true;
+                        for (var k = 0; k < 4; k++)
                         {
-                            case 0: sx1 = x; break;
-                            case 1: sz0 = z + 1; break;
-                            case 2: sx0 = x + 1; break;
-                            default: sz1 = z; break;
-                        }
-
-                        pass++;
-                        queue.Clear();
-                        queue.Add((i, x, z));
-                        seen[i] = pass;
-                        for (var q = 0; q < queue.Count; q++)
-                        {
-                            var (span, cx, cz) = queue[q];
-                            var gx = MathF.Max(0f, MathF.Max(sx0 - (cx + 1), cx - sx1));
-                            var gz = MathF.Max(0f, MathF.Max(sz0 - (cz + 1), cz - sz1));
-                            if ((gx * gx) + (gz * gz) >= limit) continue;
-                            eroded[span] = true;
-                            for (var k = 0; k < 4; k++)
-                            {
-                                var next = Links[(span * 4) + k];
-                                if (next == None || seen[next] == pass) continue;
-                                seen[next] = pass;
-                                queue.Add((next, cx + StepX[k], cz + StepZ[k]));
-                            }
+                            var next = Links[(span * 4) + k];
+                            if (next == None || seen[next] == pass) continue;
+                            seen[next] = pass;
+                            queue.Add((next, cx + StepX[k], cz + StepZ[k]));
                         }
                     }
                 }
@@ -149,36 +152,65 @@ internal sealed class OpenSpans
         }
     }
 
-    private static bool IsOpen(Heightfield field, int span, int heightCells)
+    /// <summary>Squared distance, in cells, from the square of cell (cx, cz) to the nearest blocked side of cell (x, z).</summary>
+    private static float SquaredGap(int blocked, int x, int z, int cx, int cz)
     {
-        if (field.Surface[span] < 0) return false;
-        var next = field.Next[span];
-        return next == Heightfield.NoSpan || field.Min[next] - field.Max[span] >= heightCells;
+        var best = float.MaxValue;
+        for (var d = 0; d < 4; d++)
+        {
+            if ((blocked & (1 << d)) == 0) continue;
+            float sx0 = x, sz0 = z, sx1 = x + 1, sz1 = z + 1;
+            switch (d)
+            {
+                case 0: sx1 = x; break;
+                case 1: sz0 = z + 1; break;
+                case 2: sx0 = x + 1; break;
+                default: sz1 = z; break;
+            }
+
+            var gx = MathF.Max(0f, MathF.Max(sx0 - (cx + 1), cx - sx1));
+            var gz = MathF.Max(0f, MathF.Max(sz0 - (cz + 1), cz - sz1));
+            best = MathF.Min(best, (gx * gx) + (gz * gz));
+        }
+
+        return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Connect(int heightCells, int climbCells)
     {
+        var cellStart = CellStart;
+        var floor = Floor;
+        var ceiling = Ceiling;
+        var links = Links;
         for (var z = 0; z < Depth; z++)
         {
             for (var x = 0; x < Width; x++)
             {
                 var column = x + (z * Width);
-                for (var i = CellStart[column]; i < CellStart[column + 1]; i++)
+                for (var i = cellStart[column]; i < cellStart[column + 1]; i++)
                 {
+                    var f = floor[i];
+                    var top = ceiling[i];
                     for (var d = 0; d < 4; d++)
                     {
-                        Links[(i * 4) + d] = None;
+                        var link = None;
                         var nx = x + StepX[d];
                         var nz = z + StepZ[d];
-                        if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
-                        var neighbour = nx + (nz * Width);
-                        for (var j = CellStart[neighbour]; j < CellStart[neighbour + 1]; j++)
+                        if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth)
                         {
-                            if (Math.Abs(Floor[j] - Floor[i]) > climbCells) continue;
-                            if (Math.Min(Ceiling[i], Ceiling[j]) - Math.Max(Floor[i], Floor[j]) < heightCells) continue;
-                            Links[(i * 4) + d] = j;
-                            break;
+                            var neighbour = nx + (nz * Width);
+                            for (int j = cellStart[neighbour], end = cellStart[neighbour + 1]; j < end; j++)
+                            {
+                                var g = floor[j];
+                                if (Math.Abs(g - f) > climbCells) continue;
+                                if (Math.Min(top, ceiling[j]) - Math.Max(f, g) < heightCells) continue;
+                                link = j;
+                                break;
+                            }
                         }
+
+                        links[(i * 4) + d] = link;
                     }
                 }
             }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
@@ -20,7 +22,8 @@ internal sealed class PolygonMerger
     private readonly List<int> rectWidth = [];
     private readonly List<int> rectDepth = [];
     private readonly List<int> rectPlane = [];
-    private readonly List<int> candidate = [];
+    private readonly List<int> alongX = [];
+    private readonly List<int> alongZ = [];
 
     public PolygonMerger(OpenSpans open, float originX, float originZ, float cellSize, IReadOnlyList<SurfacePlane> planes)
     {
@@ -33,6 +36,7 @@ internal sealed class PolygonMerger
         Array.Fill(rectangleOf, -1);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavMeshPolygons Merge()
     {
         for (var z = 0; z < open.Depth; z++)
@@ -53,22 +57,12 @@ internal sealed class PolygonMerger
     private void Cover(int seed, int x, int z)
     {
         var plane = open.Surface[seed];
-        Grow(seed, plane, 2, 1, out var alongX, out var acrossX);
-        Grow(seed, plane, 1, 2, out var alongZ, out var acrossZ);
-        var xFirst = alongX * acrossX >= alongZ * acrossZ;
-        int width, depth;
-        if (xFirst)
-        {
-            width = alongX;
-            depth = acrossX;
-            Grow(seed, plane, 2, 1, out _, out _, collect: true);
-        }
-        else
-        {
-            width = acrossZ;
-            depth = alongZ;
-            Grow(seed, plane, 1, 2, out _, out _, collect: true);
-        }
+        Grow(seed, plane, 2, 1, alongX, out var runX, out var rowsX);
+        Grow(seed, plane, 1, 2, alongZ, out var runZ, out var rowsZ);
+        var xFirst = runX * rowsX >= runZ * rowsZ;
+        var candidate = xFirst ? alongX : alongZ;
+        var width = xFirst ? runX : rowsZ;
+        var depth = xFirst ? rowsX : runZ;
 
         var id = rectX.Count;
         cellStarts.Add(cells.Count);
@@ -78,37 +72,29 @@ internal sealed class PolygonMerger
         rectDepth.Add(depth);
         rectPlane.Add(plane);
 
-        // candidate holds the cells primary-major; store them x-major (i + j * width).
+        // The candidate holds the cells run by run; store them x-major (i + j * width).
         var start = cells.Count;
         for (var k = 0; k < width * depth; k++) cells.Add(0);
         for (var k = 0; k < candidate.Count; k++)
         {
-            int i, j;
-            if (xFirst)
-            {
-                i = k % width;
-                j = k / width;
-            }
-            else
-            {
-                j = k % depth;
-                i = k / depth;
-            }
-
+            var i = xFirst ? k % width : k / depth;
+            var j = xFirst ? k / width : k % depth;
             cells[start + i + (j * width)] = candidate[k];
             rectangleOf[candidate[k]] = id;
         }
     }
 
     /// <summary>Runs from the seed along <paramref name="primary"/>, then adds whole runs along <paramref name="secondary"/> while they fit.</summary>
-    private void Grow(int seed, int plane, int primary, int secondary, out int along, out int across, bool collect = false)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Grow(int seed, int plane, int primary, int secondary, List<int> candidate, out int along, out int across)
     {
         candidate.Clear();
         candidate.Add(seed);
+        var links = open.Links;
         var current = seed;
         while (true)
         {
-            var next = open.Links[(current * 4) + primary];
+            var next = links[(current * 4) + primary];
             if (!Free(next, plane)) break;
             candidate.Add(next);
             current = next;
@@ -123,8 +109,8 @@ internal sealed class PolygonMerger
             var previousUp = OpenSpans.None;
             for (var i = 0; i < along; i++)
             {
-                var up = open.Links[(candidate[rowStart + i] * 4) + secondary];
-                if (!Free(up, plane) || (i > 0 && open.Links[(previousUp * 4) + primary] != up))
+                var up = links[(candidate[rowStart + i] * 4) + secondary];
+                if (!Free(up, plane) || (i > 0 && links[(previousUp * 4) + primary] != up))
                 {
                     fits = false;
                     break;
@@ -134,12 +120,10 @@ internal sealed class PolygonMerger
             }
 
             if (!fits) break;
-            for (var i = 0; i < along; i++) candidate.Add(open.Links[(candidate[rowStart + i] * 4) + secondary]);
+            for (var i = 0; i < along; i++) candidate.Add(links[(candidate[rowStart + i] * 4) + secondary]);
             rowStart += along;
             across++;
         }
-
-        if (!collect) candidate.Clear();
     }
 
     private bool Free(int span, int plane) => span != OpenSpans.None && rectangleOf[span] == -1 && open.Surface[span] == plane;

@@ -1,12 +1,14 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
 /// Cuts a triangle along the grid lines and reports, per column, the height range of the piece inside it.
-/// A surface piece lying exactly on a grid line belongs to the cell on its far side only, so a wall flush with a
-/// line marks one column, not two. A solid's pieces on a line are dropped: its top and bottom faces already
-/// cover the columns inside it, and a flush side face must not mark the column outside.
+/// A piece with no width inside a cell (the triangle only touches the cell's line) is dropped, except for a
+/// triangle that has no width itself along that axis (a wall seen edge-on), which goes to the cell on the line's
+/// far side only, so a wall flush with a line marks one column, not two. A solid's pieces on a line are always
+/// dropped: its top and bottom faces already cover the columns inside it.
 /// </summary>
 internal sealed class TriangleRasterizer
 {
@@ -17,6 +19,7 @@ internal sealed class TriangleRasterizer
     private float[] row = new float[3 * 12];
     private float[] rowRest = new float[3 * 12];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rasterize<TSink>(Heightfield grid, Vector3 a, Vector3 b, Vector3 c, bool solid, ref TSink sink)
         where TSink : struct, ICellSink
     {
@@ -35,6 +38,9 @@ internal sealed class TriangleRasterizer
         Put(input, 1, b);
         Put(input, 2, c);
         var inputCount = 3;
+
+        // A flat triangle has one height everywhere: each row's x extent is all that is needed, no cutting per cell.
+        var flat = MathF.Abs(a.Y - b.Y) < 1e-6f && MathF.Abs(a.Y - c.Y) < 1e-6f;
 
         for (var z = z0; z <= z1; z++)
         {
@@ -56,10 +62,25 @@ internal sealed class TriangleRasterizer
                 rowMaxZ = MathF.Max(rowMaxZ, row[(i * 3) + 2]);
             }
 
-            if (solid ? OnLine(rowMinZ, rowMaxZ, rowEnd - cs, rowEnd) : rowMinZ >= rowEnd - Flush && z < grid.Depth - 1) continue;
+            if (Outside(rowMinZ, rowMaxZ, rowEnd - cs, rowEnd, solid, maxZ - minZ < Flush, z == grid.Depth - 1)) continue;
 
             var x0 = Math.Clamp((int)MathF.Floor((rowMinX - grid.OriginX) * inverse), 0, grid.Width - 1);
             var x1 = Math.Clamp((int)MathF.Floor((rowMaxX - grid.OriginX) * inverse), 0, grid.Width - 1);
+            if (flat)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var cellStart = grid.OriginX + (x * cs);
+                    var low = MathF.Max(rowMinX, cellStart);
+                    var high = MathF.Min(rowMaxX, cellStart + cs);
+                    if (low > high) continue;
+                    if (Outside(low, high, cellStart, cellStart + cs, solid, false, x == grid.Width - 1)) continue;
+                    sink.Add(x, z, a.Y, a.Y);
+                }
+
+                continue;
+            }
+
             for (var x = x0; x <= x1; x++)
             {
                 var cellEnd = grid.OriginX + ((x + 1) * cs);
@@ -79,14 +100,19 @@ internal sealed class TriangleRasterizer
                     highY = MathF.Max(highY, cell[(i * 3) + 1]);
                 }
 
-                if (solid ? OnLine(cellMinX, cellMaxX, cellEnd - cs, cellEnd) : cellMinX >= cellEnd - Flush && x < grid.Width - 1) continue;
+                if (Outside(cellMinX, cellMaxX, cellEnd - cs, cellEnd, solid, rowMaxX - rowMinX < Flush, x == grid.Width - 1)) continue;
                 sink.Add(x, z, lowY, highY);
             }
         }
     }
 
-    /// <summary>True when a piece spanning [low, high] has no width inside the cell [start, end]: it lies on one of its lines.</summary>
-    private static bool OnLine(float low, float high, float start, float end) => high <= start + Flush || low >= end - Flush;
+    /// <summary>Whether a piece spanning [low, high] along one axis is left out of the cell [start, end].</summary>
+    private static bool Outside(float low, float high, float start, float end, bool solid, bool edgeOn, bool lastCell)
+    {
+        if (solid) return high <= start + Flush || low >= end - Flush;
+        if (edgeOn) return low >= end - Flush && !lastCell;
+        return high - low < Flush;
+    }
 
     private static void Put(float[] buffer, int index, Vector3 v)
     {
