@@ -12,7 +12,6 @@ public sealed class NavMesh
 {
     private readonly OffMeshLinkSet links = new();
     private readonly List<NavMeshAgent> agents = [];
-    private readonly NavMeshPath scratch = new();
     private PathFinder? finder;
 
     /// <summary>How far a path's start or end may lie from the mesh (half extents of a box) and still snap onto it.</summary>
@@ -115,41 +114,7 @@ public sealed class NavMesh
         if (Data is not { } data || !IsFinite(to)) return true;
         var e = PathEndpointExtents;
         var polygon = data.FindNearest(from, e.X, e.Y, e.Z, out var start, out _);
-        if (polygon < 0) return true;
-        var g = data.Polygons;
-        var dx = to.X - start.X;
-        var dz = to.Z - start.Z;
-        for (var guard = 0; guard < 4096; guard++)
-        {
-            var tx = dx > 0f ? (g.MaxX[polygon] - start.X) / dx : dx < 0f ? (g.MinX[polygon] - start.X) / dx : float.PositiveInfinity;
-            var tz = dz > 0f ? (g.MaxZ[polygon] - start.Z) / dz : dz < 0f ? (g.MinZ[polygon] - start.Z) / dz : float.PositiveInfinity;
-            var t = MathF.Min(tx, tz);
-            if (t >= 1f)
-            {
-                var endPoint = new Vector3(to.X, data.HeightAt(polygon, to.X, to.Z), to.Z);
-                hit = new NavMeshHit(endPoint, data.NormalOf(polygon), Vector3.Distance(start, endPoint), false);
-                return false;
-            }
-
-            var x = start.X + (dx * t);
-            var z = start.Z + (dz * t);
-            var sideX = dx > 0f ? NavMeshPolygons.SideRight : NavMeshPolygons.SideLeft;
-            var sideZ = dz > 0f ? NavMeshPolygons.SideTop : NavMeshPolygons.SideBottom;
-            var next = -1;
-            if (tx <= tz + 1e-6f) next = NeighbourAcross(g, polygon, sideX, z);
-            if (next < 0 && tz <= tx + 1e-6f) next = NeighbourAcross(g, polygon, sideZ, x);
-            if (next < 0)
-            {
-                // The normal faces back into the mesh, towards where the line came from.
-                var point = new Vector3(x, data.HeightAt(polygon, x, z), z);
-                hit = new NavMeshHit(point, -Outward(tx <= tz ? sideX : sideZ), Vector3.Distance(start, point), true);
-                return true;
-            }
-
-            polygon = next;
-        }
-
-        return true;
+        return polygon < 0 || Walk(polygon, start, to, out hit);
     }
 
     /// <summary>A random point of the mesh near <paramref name="centre"/>: a random point in the ball of <paramref name="radius"/>, snapped onto the mesh within the same radius.</summary>
@@ -176,11 +141,52 @@ public sealed class NavMesh
         links.GetDebugLines(lines);
     }
 
-    /// <summary>The engine's agent pass, after the frame's updates: serves path requests and moves every enabled agent.</summary>
+    /// <summary>The engine's agent pass, after the frame's updates: serves path requests, moves every enabled agent, then eases apart agents that overlap.</summary>
     public void UpdateAgents(float deltaTime)
     {
         RefreshLinks();
         for (var i = 0; i < agents.Count; i++) agents[i].Step(deltaTime);
+        if (deltaTime > 0f) SeparateAgents();
+    }
+
+    /// <summary>
+    /// Pushes each pair of overlapping agents apart by half the overlap each, along the floor; walking agents also
+    /// sidestep to their right. An agent blocked near its goal by one that shares the goal and got there first stops.
+    /// </summary>
+    private void SeparateAgents()
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            if (!a.CanBePushed) continue;
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var b = agents[j];
+                if (!b.CanBePushed) continue;
+                var pa = a.SurfacePosition;
+                var pb = b.SurfacePosition;
+                if (MathF.Abs(pa.Y - pb.Y) > MathF.Max(a.height, b.height)) continue;
+                var apart = new Vector2(pb.X - pa.X, pb.Z - pa.Z);
+                var distance = apart.Length();
+                var reach = a.radius + b.radius;
+                if (distance >= reach) continue;
+                var direction = distance > 1e-4f ? apart / distance : new Vector2(((i + j) & 1) == 0 ? 1f : -1f, 0f);
+                var push = (reach - distance) * 0.5f;
+
+                // A walking agent also steps to its right, so two meeting head-on pass each other instead of pushing forever.
+                var right = new Vector2(direction.Y, -direction.X);
+                a.Nudge((-direction + (a.IsWalking ? right * 0.5f : Vector2.Zero)) * push);
+                b.Nudge((direction - (b.IsWalking ? right * 0.5f : Vector2.Zero)) * push);
+
+                // Walking into someone who already stands at (or next to) the same goal: the goal is taken, stop here.
+                // Two walking to the same goal: the one further from it gives way.
+                if (!a.SharesGoal(b, reach)) continue;
+                var near = reach * 3f;
+                if (b.HasArrived && a.IsWalkingWithin(near)) a.Arrive();
+                else if (a.HasArrived && b.IsWalkingWithin(near)) b.Arrive();
+                else if (a.IsWalkingWithin(near) && b.IsWalkingWithin(near)) (a.remainingDistance > b.remainingDistance ? a : b).Arrive();
+            }
+        }
     }
 
     internal void Register(NavMeshAgent agent)
@@ -235,11 +241,50 @@ public sealed class NavMesh
         return found;
     }
 
+    /// <summary>Walks from <paramref name="start"/> on <paramref name="polygon"/> towards <paramref name="to"/> through shared edges; true when a wall stops it.</summary>
+    internal bool Walk(int polygon, Vector3 start, Vector3 to, out NavMeshHit hit)
+    {
+        var data = Data!;
+        var g = data.Polygons;
+        var dx = to.X - start.X;
+        var dz = to.Z - start.Z;
+        for (var guard = 0; guard < 4096; guard++)
+        {
+            var tx = dx > 0f ? (g.MaxX[polygon] - start.X) / dx : dx < 0f ? (g.MinX[polygon] - start.X) / dx : float.PositiveInfinity;
+            var tz = dz > 0f ? (g.MaxZ[polygon] - start.Z) / dz : dz < 0f ? (g.MinZ[polygon] - start.Z) / dz : float.PositiveInfinity;
+            var t = MathF.Min(tx, tz);
+            if (t >= 1f)
+            {
+                var endPoint = new Vector3(to.X, data.HeightAt(polygon, to.X, to.Z), to.Z);
+                hit = new NavMeshHit(endPoint, data.NormalOf(polygon), Vector3.Distance(start, endPoint), false);
+                return false;
+            }
+
+            var x = start.X + (dx * t);
+            var z = start.Z + (dz * t);
+            var sideX = dx > 0f ? NavMeshPolygons.SideRight : NavMeshPolygons.SideLeft;
+            var sideZ = dz > 0f ? NavMeshPolygons.SideTop : NavMeshPolygons.SideBottom;
+            var next = -1;
+            if (tx <= tz + 1e-6f) next = NeighbourAcross(g, polygon, sideX, z);
+            if (next < 0 && tz <= tx + 1e-6f) next = NeighbourAcross(g, polygon, sideZ, x);
+            if (next < 0)
+            {
+                // The normal faces back into the mesh, towards where the line came from.
+                var point = new Vector3(x, data.HeightAt(polygon, x, z), z);
+                hit = new NavMeshHit(point, -Outward(tx <= tz ? sideX : sideZ), Vector3.Distance(start, point), true);
+                return true;
+            }
+
+            polygon = next;
+        }
+
+        hit = new NavMeshHit(start, Vector3.UnitY, 0f, true);
+        return true;
+    }
+
     internal float HeightAt(int polygon, float x, float z) => Data!.HeightAt(polygon, x, z);
 
     internal Vector3 ClosestPointOn(int polygon, Vector3 point) => Data!.ClosestPointOn(polygon, point);
-
-    internal NavMeshPath Scratch => scratch;
 
     private void RefreshLinks() => links.Refresh(Data, LinkSnapDistance);
 

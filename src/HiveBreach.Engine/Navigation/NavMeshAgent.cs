@@ -28,8 +28,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The agent stops this far short of the end of its path.</summary>
     public float stoppingDistance;
 
+    /// <summary>The body's radius: agents closer than the sum of their radii are eased apart. The mesh itself is baked for one radius.</summary>
     public float radius = 0.5f;
 
+    /// <summary>The body's height: agents on floors further apart than this do not push each other.</summary>
     public float height = 2f;
 
     /// <summary>When on, the agent turns its object to face where it walks.</summary>
@@ -57,6 +59,9 @@ public sealed class NavMeshAgent : Behaviour
     private float remaining;
     private NavMeshPathStatus status = NavMeshPathStatus.Complete;
     private bool warnedOffMesh;
+    private bool warnedDestination;
+    private bool arrived;
+    private bool nudged;
 
     /// <summary>Where the agent is going; setting it asks for a path.</summary>
     public Vector3 destination
@@ -104,7 +109,8 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
         {
-            if (IsAttached) Log.Warning($"{this}: the destination {target} is not a point; it is ignored");
+            if (IsAttached && !warnedDestination) Log.Warning($"{this}: the destination {target} is not a point; it is ignored");
+            warnedDestination = true;
             return false;
         }
 
@@ -118,6 +124,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Drops the destination and the path; the agent stops where it is.</summary>
     public void ResetPath()
     {
+        arrived = false;
         hasDestination = false;
         requestPending = false;
         pathValid = false;
@@ -167,6 +174,7 @@ public sealed class NavMeshAgent : Behaviour
 
         polygon = found;
         position = onMesh;
+        arrived = false;
         nextCorner = Math.Min(nextCorner + 1, route.CornerCount - 1);
         currentSpeed = 0f;
         WriteTransform();
@@ -195,6 +203,54 @@ public sealed class NavMeshAgent : Behaviour
         route.Clear();
         remaining = 0f;
         Halt();
+    }
+
+    /// <summary>Whether separation may push this agent: on the mesh, walking or standing, not waiting on a link.</summary>
+    internal bool CanBePushed => polygon >= 0 && !onLink && isActiveAndEnabled;
+
+    internal Vector3 SurfacePosition => position;
+
+    internal bool HasArrived => arrived && pathValid;
+
+    internal bool IsWalking => currentVelocity.X != 0f || currentVelocity.Z != 0f;
+
+    /// <summary>Whether both agents have paths that end within <paramref name="reach"/> of each other.</summary>
+    internal bool SharesGoal(NavMeshAgent other, float reach)
+    {
+        if (!pathValid || !other.pathValid || route.CornerCount == 0 || other.route.CornerCount == 0) return false;
+        var a = route.Corners[^1];
+        var b = other.route.Corners[^1];
+        return new Vector2(a.X - b.X, a.Z - b.Z).Length() <= reach;
+    }
+
+    /// <summary>Whether the agent is still walking and has at most <paramref name="distance"/> left.</summary>
+    internal bool IsWalkingWithin(float distance) => pathValid && !arrived && !isStopped && !requestPending && remaining <= distance;
+
+    internal void Arrive()
+    {
+        arrived = true;
+        Halt();
+    }
+
+    /// <summary>Moves the agent along the floor by a push from a neighbour, staying on the mesh.</summary>
+    internal void Nudge(Vector2 offset)
+    {
+        var x = position.X + offset.X;
+        var z = position.Z + offset.Y;
+        var under = mesh!.Locate(polygon, x, z, position.Y, out var surface);
+        if (under >= 0)
+        {
+            polygon = under;
+            position = new Vector3(x, surface, z);
+        }
+        else
+        {
+            position = mesh.ClosestPointOn(polygon, new Vector3(x, position.Y, z));
+        }
+
+        nudged = true;
+        WriteTransform();
+        UpdateRemaining();
     }
 
     /// <summary>One frame of the agent pass.</summary>
@@ -232,8 +288,15 @@ public sealed class NavMeshAgent : Behaviour
             return;
         }
 
+        if (nudged)
+        {
+            // A push can leave a wall corner between the agent and its next corner: plan again from here if so.
+            nudged = false;
+            if (pathValid && !arrived && nextCorner < route.CornerCount && mesh.Walk(polygon, position, route.Corners[nextCorner], out _)) requestPending = true;
+        }
+
         if (requestPending) Plan();
-        if (!pathValid || isStopped || onLink)
+        if (!pathValid || isStopped || onLink || arrived)
         {
             Halt();
             UpdateRemaining();
@@ -246,6 +309,7 @@ public sealed class NavMeshAgent : Behaviour
 
     private void MeshChanged()
     {
+        arrived = false;
         onLink = false;
         linkData = default;
         pathValid = false;
@@ -277,6 +341,7 @@ public sealed class NavMeshAgent : Behaviour
     private void Plan()
     {
         requestPending = false;
+        arrived = false;
         status = mesh!.FindPath(polygon, position, destinationPoint, route);
         pathValid = status != NavMeshPathStatus.Invalid;
         nextCorner = Math.Min(1, route.CornerCount - 1);
@@ -295,7 +360,9 @@ public sealed class NavMeshAgent : Behaviour
         var allowance = final ? toStop - stoppingDistance : toStop;
         if (allowance <= 1e-3f)
         {
-            if (!final && toStop <= 1e-3f) EnterLink(stop);
+            // Once at the end the agent stays put, even when a neighbour pushes it a little.
+            if (final) arrived = true;
+            else if (toStop <= 1e-3f) EnterLink(stop);
             Halt();
             return;
         }

@@ -345,4 +345,71 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(host.StepUntil(() => Arrived(agent), 600));
         NavAssert.Close(new Vector3(3, 0, 17), agent.Transform.Position, 0.05f);
     }
+
+    [Fact]
+    public void Agents_sent_to_one_spot_end_up_side_by_side_and_stand_still()
+    {
+        LoadRoomWithDoor();
+        var agents = new[] { Spawn(new Vector3(2, 0, 2)), Spawn(new Vector3(8, 0, 2)), Spawn(new Vector3(5, 0, 8)) };
+        foreach (var agent in agents) agent.SetDestination(new Vector3(5, 0, 5));
+
+        host.StepSeconds(6f);
+        var speeds = new List<float>();
+        host.StepUntil(() =>
+        {
+            speeds.Add(agents.Max(a => Flat(a.velocity)));
+            return speeds.Count > 30;
+        });
+
+        Assert.All(speeds, s => Assert.Equal(0f, s));
+        for (var i = 0; i < agents.Length; i++)
+        {
+            for (var j = i + 1; j < agents.Length; j++)
+            {
+                var apart = Flat(agents[i].Transform.Position - agents[j].Transform.Position);
+                Assert.True(apart >= (agents[i].radius + agents[j].radius) * 0.95f, $"agents {i} and {j} overlap: {apart} apart");
+            }
+        }
+
+        Assert.Contains(agents, a => Flat(a.Transform.Position - new Vector3(5, 0, 5)) < 0.5f);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    public void Agents_meeting_head_on_pass_each_other_and_both_arrive(float offset)
+    {
+        LoadRoomWithDoor();
+        var a = Spawn(new Vector3(3, 0, 5));
+        var b = Spawn(new Vector3(15, 0, 5 + offset));
+        a.SetDestination(new Vector3(15, 0, 5));
+        b.SetDestination(new Vector3(3, 0, 5));
+        var closest = float.MaxValue;
+
+        Assert.True(host.StepUntil(() =>
+        {
+            closest = MathF.Min(closest, Flat(a.Transform.Position - b.Transform.Position));
+            return Arrived(a) && Arrived(b);
+        }, 600));
+
+        NavAssert.Close(new Vector3(15, 0, 5), a.Transform.Position, 0.05f);
+        NavAssert.Close(new Vector3(3, 0, 5), b.Transform.Position, 0.05f);
+        Assert.True(closest > 0.5f, $"they came within {closest} of each other");
+    }
+
+    [Fact]
+    public void A_destination_that_is_not_a_point_is_ignored_with_one_warning()
+    {
+        LoadRoomWithDoor();
+        var agent = Spawn(new Vector3(3, 0, 3));
+        agent.SetDestination(new Vector3(15, 0, 3));
+        host.Step();
+
+        for (var i = 0; i < 5; i++) Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 1)));
+        host.Step();
+
+        Assert.Single(host.Log.Lines, l => l.Text.Contains("is not a point"));
+        Assert.True(agent.hasPath);
+        Assert.Equal(new Vector3(15, 0, 3), agent.destination);
+    }
 }

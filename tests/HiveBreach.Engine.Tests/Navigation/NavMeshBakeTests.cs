@@ -186,21 +186,28 @@ public sealed class NavMeshBakeTests
         Assert.Equal(walkable, mesh.SamplePosition(new Vector3(10, 0, 10), 0.2f, out _));
     }
 
-    [Fact]
-    public void A_goal_on_an_island_gives_a_partial_path_to_the_nearest_reachable_point()
+    public static TheoryData<Vector3, Vector3> UnreachableGoals => new()
     {
-        // A 6 × 6 crate 1.5 m high: its top is mesh, but nothing leads up to it.
+        // On top of the crate, which nothing leads up to: the floor beside its nearest side.
+        { new Vector3(11, 1.5f, 13), new Vector3(9.5f, 0, 13) },
+        // Far outside the level: the nearest point of its edge.
+        { new Vector3(40, 0, 5), new Vector3(19.5f, 0, 5) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreachableGoals))]
+    public void An_unreachable_goal_gives_a_partial_path_to_the_nearest_reachable_point(Vector3 goal, Vector3 end)
+    {
+        // A 6 × 6 crate 1.5 m high: its top is mesh, but an island.
         var mesh = new TestLevel().Floor(0, 0, 20, 20).Box(new Vector3(10, 0, 10), new Vector3(16, 1.5f, 16)).Load();
         var path = new NavMeshPath();
 
         Assert.True(mesh.SamplePosition(new Vector3(13, 1.5f, 13), 0.1f, out _));
-        Assert.True(mesh.CalculatePath(new Vector3(2, 0, 13), new Vector3(11, 1.5f, 13), path));
+        Assert.True(mesh.CalculatePath(new Vector3(2, 0, 13), goal, path));
 
         Assert.Equal(NavMeshPathStatus.Partial, path.Status);
-        var end = path.Corners[^1];
-        Assert.Equal(0f, end.Y, 0.01f);
-        Assert.InRange(end.X, 9.2f, 9.6f);
-        Assert.Equal(13f, end.Z, 0.01f);
+        NavAssert.Close(end, path.Corners[^1], 1e-3f);
+        NavAssert.SegmentsStayOnMesh(mesh, path);
     }
 
     [Fact]
