@@ -69,7 +69,7 @@ public class NavigationBenchmarks
     }
 
     /// <summary>Ground floor with outer walls, two rows of rooms with doorways, crates; an upper storey over half the level reached by a ramp and stairs, with crates of its own.</summary>
-    public static NavMeshBuilder TwoStoreyLevel()
+    private static NavMeshBuilder TwoStoreyLevel()
     {
         var builder = new NavMeshBuilder();
         var random = new Random(3);

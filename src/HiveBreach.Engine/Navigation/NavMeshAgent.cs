@@ -124,13 +124,9 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Drops the destination and the path; the agent stops where it is.</summary>
     public void ResetPath()
     {
-        arrived = false;
         hasDestination = false;
-        requestPending = false;
-        pathValid = false;
-        route.Clear();
+        DropPath();
         status = NavMeshPathStatus.Complete;
-        remaining = 0f;
         Halt();
     }
 
@@ -198,10 +194,7 @@ public sealed class NavMeshAgent : Behaviour
         polygon = -1;
         onLink = false;
         linkData = default;
-        pathValid = false;
-        requestPending = false;
-        route.Clear();
-        remaining = 0f;
+        DropPath();
         Halt();
     }
 
@@ -309,12 +302,20 @@ public sealed class NavMeshAgent : Behaviour
 
     private void MeshChanged()
     {
-        arrived = false;
         onLink = false;
         linkData = default;
-        pathValid = false;
-        route.Clear();
+        DropPath();
         if (TryAttach(updatePosition ? Transform.Position : position) && hasDestination) requestPending = true;
+    }
+
+    /// <summary>Forgets the path and any request for one; the destination itself stays.</summary>
+    private void DropPath()
+    {
+        arrived = false;
+        pathValid = false;
+        requestPending = false;
+        route.Clear();
+        remaining = 0f;
     }
 
     private bool TryAttach(Vector3 point)

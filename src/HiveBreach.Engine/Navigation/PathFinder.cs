@@ -276,7 +276,7 @@ internal sealed class PathFinder
         return position[polygon];
     }
 
-    /// <summary>The simple stupid funnel over the shared edges between corridor[first] and corridor[last].</summary>
+    /// <summary>The funnel (string pulling) over the shared edges between corridor[first] and corridor[last].</summary>
     private void Funnel(Vector3 start, Vector3 end, int first, int last, NavMeshPath path)
     {
         var g = data.Polygons;
@@ -309,41 +309,36 @@ internal sealed class PathFinder
             var r = portalRight[i];
             if (TriangleArea(apex, right, r) <= 0f)
             {
-                if (SamePoint(apex, right) || TriangleArea(apex, left, r) > 0f)
+                if (!SamePoint(apex, right) && TriangleArea(apex, left, r) <= 0f)
                 {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    path.Add(left);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
+                    // The right side crossed over the left: the left corner is a turn of the path.
+                    i = NewApex(left, leftIndex);
                     continue;
                 }
+
+                right = r;
+                rightIndex = i;
             }
 
             if (TriangleArea(apex, left, l) >= 0f)
             {
-                if (SamePoint(apex, left) || TriangleArea(apex, right, l) < 0f)
+                if (!SamePoint(apex, left) && TriangleArea(apex, right, l) >= 0f)
                 {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    path.Add(right);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
+                    i = NewApex(right, rightIndex);
                     continue;
                 }
+
+                left = l;
+                leftIndex = i;
             }
+        }
+
+        int NewApex(Vector3 corner, int index)
+        {
+            path.Add(corner);
+            apex = left = right = corner;
+            apexIndex = leftIndex = rightIndex = index;
+            return index;
         }
 
         path.Add(end);

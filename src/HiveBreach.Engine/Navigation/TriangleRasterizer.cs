@@ -50,18 +50,8 @@ internal sealed class TriangleRasterizer
             inputCount = restCount;
             if (rowCount < 3) continue;
 
-            var rowMinX = row[0];
-            var rowMaxX = row[0];
-            var rowMinZ = row[2];
-            var rowMaxZ = row[2];
-            for (var i = 1; i < rowCount; i++)
-            {
-                rowMinX = MathF.Min(rowMinX, row[i * 3]);
-                rowMaxX = MathF.Max(rowMaxX, row[i * 3]);
-                rowMinZ = MathF.Min(rowMinZ, row[(i * 3) + 2]);
-                rowMaxZ = MathF.Max(rowMaxZ, row[(i * 3) + 2]);
-            }
-
+            Extent(row, rowCount, 0, out var rowMinX, out var rowMaxX);
+            Extent(row, rowCount, 2, out var rowMinZ, out var rowMaxZ);
             if (Outside(rowMinZ, rowMaxZ, rowEnd - cs, rowEnd, solid, maxZ - minZ < Flush, z == grid.Depth - 1)) continue;
 
             var x0 = Math.Clamp((int)MathF.Floor((rowMinX - grid.OriginX) * inverse), 0, grid.Width - 1);
@@ -88,18 +78,8 @@ internal sealed class TriangleRasterizer
                 (row, rowRest) = (rowRest, row);
                 if (cellCount < 3) continue;
 
-                var cellMinX = cell[0];
-                var cellMaxX = cell[0];
-                var lowY = cell[1];
-                var highY = cell[1];
-                for (var i = 1; i < cellCount; i++)
-                {
-                    cellMinX = MathF.Min(cellMinX, cell[i * 3]);
-                    cellMaxX = MathF.Max(cellMaxX, cell[i * 3]);
-                    lowY = MathF.Min(lowY, cell[(i * 3) + 1]);
-                    highY = MathF.Max(highY, cell[(i * 3) + 1]);
-                }
-
+                Extent(cell, cellCount, 0, out var cellMinX, out var cellMaxX);
+                Extent(cell, cellCount, 1, out var lowY, out var highY);
                 if (Outside(cellMinX, cellMaxX, cellEnd - cs, cellEnd, solid, rowMaxX - rowMinX < Flush, x == grid.Width - 1)) continue;
                 sink.Add(x, z, lowY, highY);
             }
@@ -112,6 +92,17 @@ internal sealed class TriangleRasterizer
         if (solid) return high <= start + Flush || low >= end - Flush;
         if (edgeOn) return low >= end - Flush && !lastCell;
         return high - low < Flush;
+    }
+
+    private static void Extent(float[] polygon, int count, int axis, out float min, out float max)
+    {
+        min = max = polygon[axis];
+        for (var i = 1; i < count; i++)
+        {
+            var v = polygon[(i * 3) + axis];
+            if (v < min) min = v;
+            if (v > max) max = v;
+        }
     }
 
     private static void Put(float[] buffer, int index, Vector3 v)

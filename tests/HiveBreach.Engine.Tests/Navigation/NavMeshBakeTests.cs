@@ -289,6 +289,16 @@ public sealed class NavMeshBakeTests
         Assert.True(mesh.RemoveOffMeshLink(id));
         Assert.True(mesh.CalculatePath(start, goal, path));
         Assert.Equal(NavMeshPathStatus.Partial, path.Status);
+
+        // A link baked with a mesh comes and goes with that mesh.
+        var plain = mesh.Data!;
+        level.Builder.AddOffMeshLink(new OffMeshLinkDefinition(new Vector3(2, 0, 10), new Vector3(2, 0, 13)));
+        mesh.Load(level.Bake());
+        Assert.True(mesh.CalculatePath(start, goal, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        mesh.Load(plain);
+        Assert.True(mesh.CalculatePath(start, goal, path));
+        Assert.Equal(NavMeshPathStatus.Partial, path.Status);
     }
 
     [Fact]
