@@ -412,4 +412,27 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(agent.hasPath);
         Assert.Equal(new Vector3(15, 0, 3), agent.destination);
     }
+
+    [Fact]
+    public void Path_queries_and_the_agent_pass_allocate_nothing_once_warm()
+    {
+        LoadRoomWithDoor();
+        var mesh = host.Engine.Navigation;
+        var agents = Enumerable.Range(0, 6).Select(i => Spawn(new Vector3(2 + (2 * i), 0, 2))).ToArray();
+        var path = new NavMeshPath();
+        void Work(int frame)
+        {
+            mesh.CalculatePath(new Vector3(2, 0, 2), new Vector3(3 + (frame % 5), 0, 18), path);
+            mesh.SamplePosition(new Vector3(5, 1, 5), 2f, out _);
+            mesh.Raycast(new Vector3(5, 0, 2), new Vector3(5, 0, 18), out _);
+            foreach (var agent in agents) agent.SetDestination(new Vector3(18 - (frame % 7), 0, 17));
+            mesh.UpdateAgents(host.FrameSeconds);
+        }
+
+        for (var frame = 0; frame < 50; frame++) Work(frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 200; frame++) Work(frame);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
