@@ -4,6 +4,7 @@ using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Kits;
+using HiveBreach.Engine.Navigation;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -44,6 +45,7 @@ public sealed class EngineContext : IDisposable
             Kits = new KitServices(this);
             Adverts = Kits.Adverts;
             Animation = new AnimationSystem(this);
+            Navigation = new NavMesh();
         }
         catch
         {
@@ -92,6 +94,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The animation pass: clip players and animators, and the clip and animator files.</summary>
     public AnimationSystem Animation { get; }
+
+    /// <summary>The running scene's navigation mesh, off-mesh links and agents; cleared by every scene load.</summary>
+    public NavMesh Navigation { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

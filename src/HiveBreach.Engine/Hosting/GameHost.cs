@@ -61,6 +61,7 @@ public sealed class GameHost : IDisposable
         world.Lifecycle.RunUpdates();
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
+        Engine.Navigation.UpdateAgents(time.DeltaTime);
         world.Lifecycle.RunLateUpdates();
         Engine.Animation.Update(time.DeltaTime);
         Engine.UI.Update();

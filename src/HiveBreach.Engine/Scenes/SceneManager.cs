@@ -139,6 +139,7 @@ public sealed class SceneManager
     {
         var roots = SceneBuilder.Build(scene, engine, sections);
         engine.World.DestroySceneObjects();
+        engine.Navigation.Clear();
         ActiveSceneName = scene.Name;
         engine.World.Lifecycle.BringToLife(roots);
         SceneLoaded?.Invoke(scene.Name);
