@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -31,6 +32,7 @@ public sealed class EngineContext : IDisposable
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+        Rendering = new RenderWorld(this);
     }
 
     public EngineOptions Options { get; }
@@ -52,6 +54,9 @@ public sealed class EngineContext : IDisposable
     public Preferences Preferences { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>Cameras, renderers, lights, environment and quality; drawn by the windowed platform, kept headless too.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -57,6 +57,7 @@ public sealed class GameHost : IDisposable
         world.Routines.ResumeFrameWaits();
         world.Lifecycle.RunLateUpdates();
 
+        Engine.Rendering.PrepareFrame();
         Platform.Render(Engine, guiPass);
         Platform.UpdateAudio(Engine);
 
