@@ -48,6 +48,9 @@ public sealed class Material : IReadFromData<Material>
 
     public Vector2 Tiling { get; set; } = Vector2.One;
 
+    /// <summary>Strength of the highlight lights leave on a lit surface, 0 (matte) to 1 (polished).</summary>
+    public float Specular { get; set; } = 0.15f;
+
     /// <summary>Draw order: below 2500 opaque, from 2500 blended back to front. Defaults to the shader's.</summary>
     public int RenderQueue
     {
@@ -103,6 +106,7 @@ public sealed class Material : IReadFromData<Material>
         EmissionColor = source.EmissionColor;
         Texture = source.Texture;
         Tiling = source.Tiling;
+        Specular = source.Specular;
         renderQueue = source.renderQueue;
         floats.Clear();
         foreach (var (k, v) in source.floats) floats[k] = v;

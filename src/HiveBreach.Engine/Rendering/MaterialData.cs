@@ -7,12 +7,12 @@ namespace HiveBreach.Engine.Rendering;
 /// <summary>
 /// Reads a material from scene data: the name of a library material ("hull"), or a map with
 /// "base" (a library material to start from), "name", "shader", "colour", "emission", "texture",
-/// "tiling" and "renderQueue". A texture is a generator name ("panels") or a map with "kind",
+/// "tiling", "specular" and "renderQueue". A texture is a generator name ("panels") or a map with "kind",
 /// "size", "colours", "cells" and "seed".
 /// </summary>
 internal static class MaterialData
 {
-    private static readonly string[] Keys = ["base", "name", "shader", "colour", "emission", "texture", "tiling", "renderQueue"];
+    private static readonly string[] Keys = ["base", "name", "shader", "colour", "emission", "texture", "tiling", "specular", "renderQueue"];
     private static readonly string[] TextureKinds = ["noise", "panels", "checker", "stripes"];
     private static readonly string[] TextureKeys = ["kind", "size", "colours", "cells", "seed"];
 
@@ -37,6 +37,7 @@ internal static class MaterialData
                 case "tiling":
                     material.Tiling = value.IsScalar ? new Vector2(value.Float()) : ReadPair(value);
                     break;
+                case "specular": material.Specular = Math.Clamp(value.Float(), 0f, 1f); break;
                 case "renderQueue":
                     var queue = value.Int();
                     material.RenderQueue = queue is >= 0 and <= 5000 ? queue : throw value.Error($"expected a render queue from 0 to 5000, found {queue}");

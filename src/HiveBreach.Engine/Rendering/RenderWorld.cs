@@ -322,7 +322,7 @@ public sealed class RenderWorld
                 if (lambert <= 0f) continue;
                 var fall = 1f - ((distance / light.range) * (distance / light.range));
                 var strength = lambert * fall * fall;
-                if (light.type == LightType.Spot) strength *= GameMath.InverseLerp(cosOuter, 1f - ((1f - cosOuter) * 0.2f), Vector3.Dot(-direction, forward));
+                if (light.type == LightType.Spot) strength *= GameMath.InverseLerp(cosOuter, cosOuter + ((1f - cosOuter) * 0.2f), Vector3.Dot(-direction, forward));
                 result[i] += color * strength;
             }
         }

@@ -24,11 +24,25 @@ internal static class CommandLine
         var content = new Option<string?>("--content") { Description = "Folder of the game's content (default: the one beside the program)" };
         var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run to this file at exit" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)" };
+        width.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 320 and <= 7680), "--width takes pixels from 320 to 7680"));
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)" };
+        height.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 200 and <= 4320), "--height takes pixels from 200 to 4320"));
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
+        var windowed = new Option<bool>("--windowed") { Description = "Play in a window (the default)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, width, height, fullscreen, windowed, screenshot,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
+            if (r.GetValue(screenshot) is null) return;
+            if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
+            else if (r.GetValue(frames) is not > 0) r.AddError("--screenshot needs --frames N (at least 1): the picture is of frame N");
+        });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
             Edition = parse.GetValue(edition),
@@ -42,6 +56,10 @@ internal static class CommandLine
             ContentFolder = parse.GetValue(content) ?? ContentLocator.Default(),
             LogFile = parse.GetValue(log),
             ReportFile = parse.GetValue(report),
+            Width = parse.GetValue(width),
+            Height = parse.GetValue(height),
+            Fullscreen = parse.GetValue(fullscreen),
+            ScreenshotFile = parse.GetValue(screenshot),
         }));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
 

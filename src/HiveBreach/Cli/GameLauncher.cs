@@ -15,12 +15,6 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("hivebreach: the windowed game is not built into this version yet; run with --headless");
-            return ExitCodes.Usage;
-        }
-
         EngineContext engine;
         try
         {
@@ -42,7 +36,8 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
-        using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds));
+        var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds) : OpenWindow(engine, options);
+        using var host = new GameHost(engine, platform);
         try
         {
             engine.Scenes.LoadFirst(options.Scene ?? engine.Scenes.Build.MenuScene);
@@ -55,6 +50,21 @@ internal static class GameLauncher
 
         var frames = host.Run(options.Frames);
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        if (options.ScreenshotFile is not null && platform is RaylibPlatform { LastScreenshot: null })
+        {
+            Console.Error.WriteLine($"hivebreach: the screenshot {options.ScreenshotFile} was not saved (see the log)");
+            return ExitCodes.NotFound;
+        }
+
         return ExitCodes.Ok;
     }
+
+    private static RaylibPlatform OpenWindow(EngineContext engine, PlayOptions options) => new(engine, new RaylibPlatformOptions
+    {
+        Width = options.Width ?? 1280,
+        Height = options.Height ?? 720,
+        Fullscreen = options.Fullscreen,
+        ScreenshotPath = options.ScreenshotFile is { } path ? Path.GetFullPath(path) : null,
+        ScreenshotFrame = options.Frames ?? 1,
+    });
 }

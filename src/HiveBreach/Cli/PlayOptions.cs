@@ -24,4 +24,13 @@ internal sealed record PlayOptions
     public string? LogFile { get; init; }
 
     public string? ReportFile { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame (with <see cref="Frames"/>).</summary>
+    public string? ScreenshotFile { get; init; }
 }
