@@ -103,7 +103,7 @@ public sealed class RenderWorld
     /// <summary>Particles alive in every system together.</summary>
     public int LiveParticleCount { get; private set; }
 
-    /// <summary>Merge the renderers of static objects into batches when a scene has loaded.</summary>
+    /// <summary>Merge the mesh renderers of static objects (and of everything under a static object) into batches when a scene has loaded.</summary>
     public bool BatchStaticOnLoad { get; set; } = true;
 
     public int StaticBatchCount => batches.Count;
@@ -408,7 +408,7 @@ public sealed class RenderWorld
         var candidates = new List<MeshRenderer>();
         foreach (var go in engine.World.Objects)
         {
-            if (!go.IsStatic || go.IsDestroyed) continue;
+            if (go.IsDestroyed || !IsStaticInHierarchy(go)) continue;
             foreach (var component in go.Components)
             {
                 if (component is MeshRenderer m) candidates.Add(m);
@@ -416,6 +416,17 @@ public sealed class RenderWorld
         }
 
         Combine(candidates);
+    }
+
+    /// <summary>A static object makes everything under it static too: a level marks its geometry's root.</summary>
+    private static bool IsStaticInHierarchy(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.IsStatic) return true;
+        }
+
+        return false;
     }
 
     private void SortCameras()

@@ -18,7 +18,17 @@ internal sealed class StaticBatch(RenderWorld world, Material material, int laye
 
     public int Layer { get; } = layer;
 
-    public Bounds Bounds { get; private set; }
+    private Bounds bounds;
+
+    /// <summary>The box around the members drawn now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (dirty) Rebuild();
+            return bounds;
+        }
+    }
 
     public int MemberCount => members.Count;
 
@@ -78,6 +88,6 @@ internal sealed class StaticBatch(RenderWorld world, Material material, int laye
             merged.SetData(combined.Vertices, combined.Normals, combined.Uv, combined.Triangles, combined.Colors, light);
         }
 
-        Bounds = merged.Bounds;
+        bounds = merged.Bounds;
     }
 }

@@ -34,4 +34,42 @@ public sealed class MeshBuilderTests
         Assert.Equal(size.Y, mesh.Bounds.Size.Y, 3);
         Assert.Equal(size.Z, mesh.Bounds.Size.Z, 3);
     }
+
+    [Fact]
+    public void Merging_moves_each_part_by_its_matrix_turns_its_normals_and_keeps_mirrored_parts_facing_out()
+    {
+        var box = MeshBuilder.Box(1);
+        var turned = Matrix4x4.CreateRotationY(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0);
+        var mirrored = Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0, 5, 0);
+
+        var merged = MeshBuilder.Merge([(box, Matrix4x4.Identity), (box, turned), (box, mirrored)]);
+
+        Assert.Equal(box.VertexCount * 3, merged.VertexCount);
+        Assert.Equal(box.TriangleCount * 3, merged.TriangleCount);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), merged.Bounds.Min);
+        Assert.Equal(new Vector3(10.5f, 5.5f, 0.5f), merged.Bounds.Max);
+        var plusX = Array.IndexOf(box.Normals, Vector3.UnitX);
+        Assert.Equal(-Vector3.UnitZ, merged.Normals[box.VertexCount + plusX], new Vector3Comparer(1e-5f));
+        Assert.Equal(-Vector3.UnitX, merged.Normals[(box.VertexCount * 2) + plusX], new Vector3Comparer(1e-5f));
+        Every_triangle_faces_out_the_way_its_normals_say("merged", merged, merged.Bounds.Size);
+    }
+
+    [Fact]
+    public void Flattening_gives_every_triangle_its_own_corners_and_face_normal()
+    {
+        var sphere = MeshBuilder.Sphere(1, 8);
+
+        var flat = MeshBuilder.Flatten(sphere);
+
+        Assert.Equal(sphere.TriangleCount * 3, flat.VertexCount);
+        for (var i = 0; i < flat.VertexCount; i += 3) Assert.Equal(flat.Normals[i], flat.Normals[i + 2]);
+        Every_triangle_faces_out_the_way_its_normals_say("flat sphere", flat, new Vector3(2, 2, 2) * flat.Bounds.Size.X / 2f);
+    }
+
+    [Fact]
+    public void A_mesh_with_a_triangle_outside_its_vertices_is_refused()
+    {
+        var error = Assert.Throws<ArgumentException>(() => new Mesh("bad", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], new Vector3[3], new Vector2[3], [0, 1, 3]));
+        Assert.Contains("outside its 3 vertices", error.Message, StringComparison.Ordinal);
+    }
 }
