@@ -54,7 +54,7 @@ public sealed class SceneDataTests : IDisposable
         Assert.Equal(20, Assert.Single(fire.bursts).count);
         Assert.Equal(32, fire.texture!.Width);
         Assert.Equal(new Vector3(0, 1, 20), host.World.Find("Laser")!.GetComponent<LineRenderer>()!.GetPosition(1));
-        Assert.Equal(4, rendering.Renderers.Count);
+        Assert.Equal(3, rendering.Renderers.Count);
         Assert.Single(rendering.Lights);
     }
 
