@@ -28,6 +28,7 @@ public sealed class RaylibPlatform : IPlatform
     private bool screenshotKey;
     private int screenshotKeyPresses;
     private bool disposed;
+    private string? nextFrameShot;
 
     public RaylibPlatform(EngineContext engine, RaylibPlatformOptions options)
     {
@@ -70,6 +71,9 @@ public sealed class RaylibPlatform : IPlatform
     public string? LastScreenshot { get; private set; }
 
     private string DataFolder { get; }
+
+    /// <summary>Saves a PNG of the next frame drawn to <paramref name="path"/>.</summary>
+    public void ScreenshotNextFrame(string path) => nextFrameShot = path;
 
     public double NextFrameSeconds()
     {
@@ -118,6 +122,11 @@ public sealed class RaylibPlatform : IPlatform
         var wantShot = screenshotKey;
         if (wantShot) Capture(Path.Combine(DataFolder, ScreenshotFolder, $"hivebreach-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png"));
         if (options.ScreenshotPath is { } path && FramesDrawn == options.ScreenshotFrame) Capture(path);
+        if (nextFrameShot is { } next)
+        {
+            nextFrameShot = null;
+            Capture(next);
+        }
         var duplicate = wantShot ? Path.Combine(Environment.CurrentDirectory, $"screenshot{screenshotKeyPresses:000}.png") : null;
         var duplicateExisted = duplicate is not null && File.Exists(duplicate);
         RL.Raylib.EndDrawing();

@@ -207,9 +207,9 @@ public sealed class RenderWorld
             if (trail.positionCount > 0 && Layers.Contains(mask, trail.GameObject.Layer) && frustum.Intersects(trail.bounds)) view.TrailList.Add(trail);
         }
 
-        view.VisibleList.AddRange(view.ParticleList);
-        view.VisibleList.AddRange(view.LineList);
-        view.VisibleList.AddRange(view.TrailList);
+        foreach (var p in view.ParticleList) view.VisibleList.Add(p);
+        foreach (var line in view.LineList) view.VisibleList.Add(line);
+        foreach (var trail in view.TrailList) view.VisibleList.Add(trail);
         ChooseLights(view, frustum, eye);
         view.Opaque.Sort(forBatching);
         view.Transparent.Sort(byDistanceFarFirst);
