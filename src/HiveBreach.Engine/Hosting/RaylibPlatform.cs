@@ -37,7 +37,6 @@ public sealed class RaylibPlatform : IPlatform
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= RL.ConfigFlags.VSyncHint;
-        if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow;
         RL.Raylib.SetConfigFlags(flags);
         RL.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), RaylibPlatformOptions.Title);
         RL.Raylib.SetWindowMinSize(320, 200);

@@ -22,7 +22,4 @@ public sealed record RaylibPlatformOptions
 
     /// <summary>The frame (counting from 1) whose picture <see cref="ScreenshotPath"/> gets.</summary>
     public int ScreenshotFrame { get; init; } = 1;
-
-    /// <summary>Window hidden (tests): it is opened and drawn as usual but not shown.</summary>
-    public bool Hidden { get; init; }
 }

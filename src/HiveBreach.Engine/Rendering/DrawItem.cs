@@ -13,17 +13,4 @@ internal struct DrawItem
 
     /// <summary>Squared distance from the camera to the bounds' centre.</summary>
     public float DistanceSquared;
-
-    /// <summary>Draw order, then identities of material and mesh, so equal pairs sit together after sorting.</summary>
-    public int Queue;
-    public int MaterialKey;
-    public int MeshKey;
-
-    public static int CompareForBatching(DrawItem a, DrawItem b)
-    {
-        var c = a.Queue.CompareTo(b.Queue);
-        if (c != 0) return c;
-        c = a.MaterialKey.CompareTo(b.MaterialKey);
-        return c != 0 ? c : a.MeshKey.CompareTo(b.MeshKey);
-    }
 }

@@ -12,6 +12,11 @@ public sealed class RenderView
     internal readonly List<DrawItem> Opaque = [];
     internal readonly List<DrawItem> Transparent = [];
     internal readonly List<DrawRun> OpaqueRuns = [];
+
+    /// <summary>Indices into <see cref="Opaque"/> sorted so equal material and mesh sit together; runs index into this.</summary>
+    internal int[] OpaqueOrder = new int[64];
+
+    internal ulong[] OpaqueKeys = new ulong[64];
     internal readonly List<Renderer> VisibleList = [];
     internal readonly List<ParticleSystem> ParticleList = [];
     internal readonly List<LineRenderer> LineList = [];

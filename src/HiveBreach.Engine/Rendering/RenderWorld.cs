@@ -32,7 +32,6 @@ public sealed class RenderWorld
     private readonly Dictionary<string, Texture> sharedTextures = new(StringComparer.Ordinal);
     private readonly RenderView probe = new();
     private readonly Comparison<DrawItem> byDistanceFarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    private readonly Comparison<DrawItem> forBatching = DrawItem.CompareForBatching;
     private bool drawOrderDirty;
 
     internal RenderWorld(EngineContext engine)
@@ -173,7 +172,7 @@ public sealed class RenderWorld
 
         foreach (var r in meshRenderers)
         {
-            if (r.Batch is not null || r.mesh is not { } mesh || r.material is not { } material) continue;
+            if (r.mesh is not { } mesh || r.material is not { } material) continue;
             if (!Layers.Contains(mask, r.GameObject.Layer)) continue;
             var world = r.Transform.LocalToWorldMatrix;
             var box = mesh.Bounds.Transform(world);
@@ -211,8 +210,8 @@ public sealed class RenderWorld
         foreach (var line in view.LineList) view.VisibleList.Add(line);
         foreach (var trail in view.TrailList) view.VisibleList.Add(trail);
         ChooseLights(view, frustum, eye);
-        view.Opaque.Sort(forBatching);
         view.Transparent.Sort(byDistanceFarFirst);
+        SortOpaque(view);
         GroupRuns(view);
     }
 
@@ -259,7 +258,7 @@ public sealed class RenderWorld
         renderers.Add(renderer);
         switch (renderer)
         {
-            case MeshRenderer m: meshRenderers.Add(m); break;
+            case MeshRenderer { Batch: null } m: meshRenderers.Add(m); break;
             case ParticleSystem p: particleSystems.Add(p); break;
             case LineRenderer l: lines.Add(l); break;
             case TrailRenderer t: trails.Add(t); break;
@@ -339,19 +338,41 @@ public sealed class RenderWorld
             return;
         }
 
-        item.Queue = material.RenderQueue;
-        item.MaterialKey = RuntimeHelpers.GetHashCode(material);
-        item.MeshKey = RuntimeHelpers.GetHashCode(mesh);
         view.Opaque.Add(item);
+    }
+
+    /// <summary>Orders opaque items by draw queue, then material, then mesh, sorting small keys rather than the items.</summary>
+    private static void SortOpaque(RenderView view)
+    {
+        var items = view.Opaque;
+        var count = items.Count;
+        if (view.OpaqueKeys.Length < count)
+        {
+            view.OpaqueKeys = new ulong[Math.Max(count, view.OpaqueKeys.Length * 2)];
+            view.OpaqueOrder = new int[view.OpaqueKeys.Length];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var item = items[i];
+            var queue = (ulong)Math.Clamp(item.Material.RenderQueue, 0, 4095);
+            var material = (ulong)(RuntimeHelpers.GetHashCode(item.Material) & 0x3FFFFFF);
+            var mesh = (ulong)(RuntimeHelpers.GetHashCode(item.Mesh) & 0x3FFFFFF);
+            view.OpaqueKeys[i] = (queue << 52) | (material << 26) | mesh;
+            view.OpaqueOrder[i] = i;
+        }
+
+        Array.Sort(view.OpaqueKeys, view.OpaqueOrder, 0, count);
     }
 
     private static void GroupRuns(RenderView view)
     {
         var items = view.Opaque;
+        var order = view.OpaqueOrder;
         var start = 0;
         for (var i = 1; i <= items.Count; i++)
         {
-            if (i < items.Count && ReferenceEquals(items[i].Mesh, items[start].Mesh) && ReferenceEquals(items[i].Material, items[start].Material)) continue;
+            if (i < items.Count && ReferenceEquals(items[order[i]].Mesh, items[order[start]].Mesh) && ReferenceEquals(items[order[i]].Material, items[order[start]].Material)) continue;
             if (i > start) view.OpaqueRuns.Add(new DrawRun(start, i - start));
             start = i;
         }
@@ -397,6 +418,9 @@ public sealed class RenderWorld
 
             batch.Add(r);
         }
+
+        // Batched renderers are drawn through their batch; the walk skips them from here on.
+        if (byKey.Count > 0) meshRenderers.RemoveAll(static m => m.Batch is not null);
     }
 
     private void OnSceneLoaded(string scene)

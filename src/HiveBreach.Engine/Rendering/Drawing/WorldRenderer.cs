@@ -155,14 +155,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawOpaque(RenderView view, TextureLimit limit)
     {
         var items = view.Opaque;
+        var order = view.OpaqueOrder;
         foreach (var run in view.OpaqueRuns)
         {
-            var first = items[run.Start];
+            var first = items[order[run.Start]];
             var parts = gpu.Mesh(first.Mesh);
             if (run.Count > 1 && lit.CanInstance)
             {
                 if (instanceBuffer.Length < run.Count) instanceBuffer = new Matrix4x4[Math.Max(run.Count, instanceBuffer.Length * 2)];
-                for (var i = 0; i < run.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(items[run.Start + i].World);
+                for (var i = 0; i < run.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(items[order[run.Start + i]].World);
                 lit.Instanced.Use(first.Material, TextureOf(first.Material, limit));
                 fixed (Matrix4x4* transforms = instanceBuffer)
                 {
@@ -175,7 +176,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             lit.Single.Use(first.Material, TextureOf(first.Material, limit));
             for (var i = 0; i < run.Count; i++)
             {
-                var world = Matrix4x4.Transpose(items[run.Start + i].World);
+                var world = Matrix4x4.Transpose(items[order[run.Start + i]].World);
                 foreach (var part in parts) RL.Raylib.DrawMesh(part, lit.Single.Material, world);
             }
         }
