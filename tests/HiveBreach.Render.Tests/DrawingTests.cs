@@ -78,7 +78,7 @@ public sealed class DrawingTests
     }
 
     [Fact]
-    public void Czech_and_Cyrillic_letters_draw_as_their_own_glyphs()
+    public void Czech_and_Cyrillic_letters_draw_as_their_own_glyphs_and_triangles_of_either_winding_fill()
     {
         using var run = new WindowRun(screenshotFrame: 2).Load("""
             objects:
@@ -95,6 +95,7 @@ public sealed class DrawingTests
         run.Host.RunFrame(1.0 / 60.0);
         var letters = SaveFrame(run);
         probe.Text = "";
+        probe.Triangles = true;
         run.Host.RunFrame(1.0 / 60.0);
         var empty = SaveFrame(run);
 
@@ -102,6 +103,7 @@ public sealed class DrawingTests
         Assert.InRange(width, 60, 200);
         Assert.True(letters.Differences(empty, 10, 10, 220, 60) > 200, "the letters drew");
         Assert.True(letters.Differences(unknown, 10, 10, 220, 60) > 200, "the letters are not the unknown-letter mark");
+        Assert.True(empty[320, 220].G > 0.9f && empty[470, 220].G > 0.9f, "triangles draw whichever way they wind");
     }
 
     private static Picture SaveFrame(WindowRun run)

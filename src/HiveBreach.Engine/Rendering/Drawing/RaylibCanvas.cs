@@ -15,6 +15,14 @@ internal sealed class RaylibCanvas(GpuResources gpu, FontAtlas font, Func<Textur
 
     public void DrawRectOutline(Rect rect, Core.Color color, float thickness) => RL.Raylib.DrawRectangleLinesEx(ToRaylib(rect), thickness, ToRaylib(color));
 
+    /// <summary>Fills a triangle given in either winding (the window library drops one of them otherwise).</summary>
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Core.Color color)
+    {
+        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0f) (b, c) = (c, b);
+        RL.Raylib.DrawTriangle(a, b, c, ToRaylib(color));
+    }
+
     public void DrawTexture(ITexture texture, Rect destination, Rect? source, Core.Color tint)
     {
         if (texture is not Texture image) return;
