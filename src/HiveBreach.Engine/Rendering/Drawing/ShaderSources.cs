@@ -69,7 +69,11 @@ internal static class ShaderSources
 
         float shine(vec3 n, vec3 l, vec3 v)
         {
-            return pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * specular;
+            // h^24 by squaring: far cheaper than pow on software renderers.
+            float h = max(dot(n, normalize(l + v)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            return h8 * h8 * h8 * specular;
         }
 
         void main()
@@ -122,7 +126,7 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

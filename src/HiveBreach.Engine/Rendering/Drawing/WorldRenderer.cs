@@ -85,7 +85,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.LoadIdentity();
         RL.Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
 
-        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(view, environment);
         RL.Rlgl.EnableDepthTest();
         RL.Rlgl.EnableDepthMask();
         RL.Rlgl.EnableBackfaceCulling();
@@ -94,6 +93,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.SetCullFace(CullFront);
         lit.SetView(view, environment);
         DrawOpaque(view, world.TextureLimit);
+
+        // The sky goes after opaque surfaces, at the far plane, so it only fills what they left uncovered.
+        if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(view, environment);
         DrawTransparent(view, world.TextureLimit);
         RL.Rlgl.DisableBackfaceCulling();
         DrawEffects(view, environment, world.TextureLimit);
@@ -133,8 +135,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVector(sky, skyTop, environment.SkyTop);
         SetVector(sky, skyHorizon, environment.SkyHorizon);
         SetVector(sky, skyBottom, environment.SkyBottom);
-        RL.Rlgl.DisableDepthTest();
         RL.Rlgl.DisableBackfaceCulling();
+        RL.Rlgl.DisableDepthMask();
         RL.Raylib.BeginShaderMode(sky);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
         RL.Rlgl.Color4ub(255, 255, 255, 255);
@@ -144,6 +146,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.Vertex3f(-1, 1, 0);
         RL.Rlgl.End();
         RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableDepthMask();
+        RL.Rlgl.EnableBackfaceCulling();
     }
 
     private static void SetVector(RL.Shader shader, int location, Color c) => SetVector(shader, location, new Vector3(c.R, c.G, c.B));
