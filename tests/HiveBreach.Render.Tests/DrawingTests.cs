@@ -35,10 +35,14 @@ public sealed class DrawingTests
             components: [{ ParticleSystem: { emissionRate: 40, startSpeed: 1, startColor: "#ffffff80" } }]
         """;
 
-    [Fact]
-    public void A_small_lit_foggy_scene_draws_a_picture_of_the_window_with_its_colours_where_they_belong()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_small_lit_foggy_scene_draws_a_picture_of_the_window_with_its_colours_where_they_belong(int quality)
     {
-        using var run = new WindowRun(screenshotFrame: 4).Load(LitBoxes);
+        using var run = new WindowRun(screenshotFrame: 4);
+        run.Engine.Rendering.SetQualityLevel(quality);
+        run.Load(LitBoxes);
 
         var picture = run.Run(4);
 
@@ -46,9 +50,9 @@ public sealed class DrawingTests
         Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours: the picture is nearly flat");
         AssertNear(new Color(1, 0, 0), picture[WindowRun.Width / 2, WindowRun.Height / 2 + 10], "the unlit red beacon in the middle");
         var sky = picture[WindowRun.Width / 2, 2];
-        Assert.True(sky.B > sky.R && sky.B > 0.15f, $"the sky at the top is bluish, not {sky}");
         var floor = picture[WindowRun.Width / 2, WindowRun.Height - 4];
-        Assert.NotEqual(sky, floor);
+        Assert.True(sky.B - sky.R > 0.15f, $"the sky at the top is blue, not {sky}");
+        Assert.True(floor.B - floor.R < 0.1f, $"the floor at the bottom is grey, not {floor}");
         Assert.Equal(4, run.Platform.FramesDrawn);
         Assert.DoesNotContain(run.Engine.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
     }
