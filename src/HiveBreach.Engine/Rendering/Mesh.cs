@@ -62,7 +62,7 @@ public sealed class Mesh : IReadFromData<Mesh>
         Triangles = triangles;
         Colors = colors ?? Enumerable.Repeat(Color.White, n).ToArray();
         BakedLight = bakedLight;
-        Bounds = Bounds.FromPoints(vertices);
+        Bounds = BoundsMath.FromPoints(vertices);
         Version++;
     }
 

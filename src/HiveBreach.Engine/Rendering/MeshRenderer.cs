@@ -1,3 +1,5 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Engine.Rendering;
 
 /// <summary>

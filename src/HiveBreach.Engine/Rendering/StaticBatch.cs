@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.Rendering;
 
