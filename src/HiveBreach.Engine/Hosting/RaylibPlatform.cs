@@ -26,7 +26,6 @@ public sealed class RaylibPlatform : IPlatform
     private double last;
     private bool closeRequested;
     private bool screenshotKey;
-    private int screenshotKeyPresses;
     private bool disposed;
     private string? nextFrameShot;
 
@@ -87,6 +86,7 @@ public sealed class RaylibPlatform : IPlatform
         if (RL.Raylib.WindowShouldClose()) closeRequested = true;
         if (RL.Raylib.IsWindowResized()) log.Info($"window resized to {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()}");
         screenshotKey = RL.Raylib.IsKeyPressed(RL.KeyboardKey.F12);
+        if (screenshotKey) RemoveLibraryScreenshots();
         engine.Canvas = canvas;
         ReadInput?.Invoke(engine);
     }
@@ -118,23 +118,16 @@ public sealed class RaylibPlatform : IPlatform
         guiPass();
         canvas.EndFrame();
         FramesDrawn++;
-        var wantShot = screenshotKey;
-        if (wantShot) Capture(Path.Combine(DataFolder, ScreenshotFolder, $"hivebreach-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png"));
+        if (screenshotKey) Capture(NewScreenshotPath());
         if (options.ScreenshotPath is { } path && FramesDrawn == options.ScreenshotFrame) Capture(path);
         if (nextFrameShot is { } next)
         {
             nextFrameShot = null;
             Capture(next);
         }
-        var duplicate = wantShot ? Path.Combine(Environment.CurrentDirectory, $"screenshot{screenshotKeyPresses:000}.png") : null;
-        var duplicateExisted = duplicate is not null && File.Exists(duplicate);
+
         RL.Raylib.EndDrawing();
         gpu.EndFrame();
-        if (!wantShot) return;
-
-        // The window library saves its own copy into the working folder on F12; ours is in the data folder.
-        screenshotKeyPresses++;
-        if (!duplicateExisted && File.Exists(duplicate)) TryDelete(duplicate!);
     }
 
     public void UpdateAudio(EngineContext engine) => MixAudio?.Invoke(engine);
@@ -179,15 +172,31 @@ public sealed class RaylibPlatform : IPlatform
         RL.Raylib.SetTextureFilter(scaledTarget.Texture, RL.TextureFilter.Bilinear);
     }
 
-    private static void TryDelete(string path)
+    /// <summary>screenshots/hivebreach-YYYYMMDD-HHMMSS.png in the data folder, with -2, -3… for more in the same second.</summary>
+    private string NewScreenshotPath()
+    {
+        var stem = Path.Combine(DataFolder, ScreenshotFolder, "hivebreach-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var path = stem + ".png";
+        for (var n = 2; File.Exists(path); n++) path = $"{stem}-{n}.png";
+        return path;
+    }
+
+    /// <summary>
+    /// The window library saves its own numbered copy (screenshot000.png, …) into the working folder
+    /// as F12 goes down; ours goes into the data folder, so fresh copies of its own are removed.
+    /// </summary>
+    private void RemoveLibraryScreenshots()
     {
         try
         {
-            File.Delete(path);
+            foreach (var copy in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
+            {
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(copy) < TimeSpan.FromSeconds(5)) File.Delete(copy);
+            }
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A copy left behind is only clutter.
+            log.Warning($"the window library's copy of the screenshot stays in {Environment.CurrentDirectory}: {e.Message}");
         }
     }
 }
