@@ -5,6 +5,7 @@ using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Navigation;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -46,6 +47,7 @@ public sealed class EngineContext : IDisposable
             Adverts = Kits.Adverts;
             Animation = new AnimationSystem(this);
             Navigation = new NavMesh();
+            Rendering = new RenderWorld(this);
         }
         catch
         {
@@ -97,6 +99,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>The running scene's navigation mesh, off-mesh links and agents; cleared by every scene load.</summary>
     public NavMesh Navigation { get; }
+
+    /// <summary>Cameras, renderers, lights, environment and quality; drawn by the windowed platform, kept headless too.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));

@@ -66,6 +66,7 @@ public sealed class GameHost : IDisposable
         Engine.Animation.Update(time.DeltaTime);
         Engine.UI.Update();
 
+        Engine.Rendering.PrepareFrame();
         Platform.Render(Engine, guiPass);
         Platform.UpdateAudio(Engine);
 

@@ -28,16 +28,27 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Record every frame's input and frame time to this file" };
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
+        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)" };
+        width.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 320 and <= 7680), "--width takes pixels from 320 to 7680"));
+        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)" };
+        height.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 200 and <= 4320), "--height takes pixels from 200 to 4320"));
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
+        var windowed = new Option<bool>("--windowed") { Description = "Play in a window (the default)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
+            if (r.GetValue(screenshot) is null) return;
+            if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
+            else if (r.GetValue(frames) is not > 0) r.AddError("--screenshot needs --frames N (at least 1): the picture is of frame N");
         });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
@@ -55,6 +66,10 @@ internal static class CommandLine
             RecordFile = parse.GetValue(record),
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
+            Width = parse.GetValue(width),
+            Height = parse.GetValue(height),
+            Fullscreen = parse.GetValue(fullscreen),
+            ScreenshotFile = parse.GetValue(screenshot),
         }, output, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));

@@ -1,5 +1,6 @@
 using HiveBreach.Engine;
 using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Cli;
@@ -12,12 +13,6 @@ internal static class GameLauncher
         if (!options.Headless && !Display.IsAvailable())
         {
             error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach");
-            return ExitCodes.Usage;
-        }
-
-        if (!options.Headless)
-        {
-            error.WriteLine("hivebreach: the windowed game is not built into this version yet; run with --headless");
             return ExitCodes.Usage;
         }
 
@@ -55,7 +50,8 @@ internal static class GameLauncher
         }
 
         using var inputOwner = input;
-        using var host = new GameHost(engine, new HeadlessPlatform(options.FrameSeconds, input.Device));
+        var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds, input.Device) : OpenWindow(engine, options, input.Device);
+        using var host = new GameHost(engine, platform);
         var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
@@ -82,6 +78,21 @@ internal static class GameLauncher
         }
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        if (options.ScreenshotFile is not null && platform is RaylibPlatform { LastScreenshot: null })
+        {
+            error.WriteLine($"hivebreach: the screenshot {options.ScreenshotFile} was not saved (see the log)");
+            return ExitCodes.NotFound;
+        }
+
         return ExitCodes.Ok;
     }
+
+    private static RaylibPlatform OpenWindow(EngineContext engine, PlayOptions options, IInputDevice input) => new(engine, new RaylibPlatformOptions
+    {
+        Width = options.Width ?? 1280,
+        Height = options.Height ?? 720,
+        Fullscreen = options.Fullscreen,
+        ScreenshotPath = options.ScreenshotFile is { } path ? Path.GetFullPath(path) : null,
+        ScreenshotFrame = options.Frames ?? 1,
+    }, input);
 }

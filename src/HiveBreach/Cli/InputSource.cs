@@ -30,7 +30,7 @@ internal sealed class InputSource : IDisposable
             return new InputSource(replay, null, replay);
         }
 
-        var device = new ScriptedInputDevice();
+        IInputDevice device = options.Headless ? new ScriptedInputDevice() : new RaylibInputDevice();
         if (options.RecordFile is null) return new InputSource(device, null, null);
         var folder = Path.GetDirectoryName(Path.GetFullPath(options.RecordFile));
         if (folder is not null) Directory.CreateDirectory(folder);

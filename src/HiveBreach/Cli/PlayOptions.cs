@@ -33,4 +33,13 @@ internal sealed record PlayOptions
 
     /// <summary>Replays a recording as fast as possible and prints frame-rate figures.</summary>
     public string? TimedemoFile { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame (with <see cref="Frames"/>).</summary>
+    public string? ScreenshotFile { get; init; }
 }

@@ -1,0 +1,152 @@
+namespace HiveBreach.Engine.Rendering.Drawing;
+
+/// <summary>The GLSL of the world: one lit surface shader (plain and instanced) and the sky gradient.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 8;
+
+    public const string LitVertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragBaked;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            mat3 normalMatrix = transpose(inverse(mat3(model)));
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+        #else
+            mat4 model = matModel;
+            mat3 normalMatrix = mat3(matNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragTexCoord = vertexTexCoord * tiling;
+            fragColor = vertexColor;
+            // The tangent slot carries light baked into static geometry.
+            fragBaked = vertexTangent.rgb;
+        }
+        """;
+
+    public const string LitFragment = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragBaked;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int lit;
+        uniform float specular;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec3 lightPosition[8];
+        uniform vec3 lightColor[8];
+        uniform float lightRange[8];
+        uniform vec4 lightSpot[8];
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+
+        float shine(vec3 n, vec3 l, vec3 v)
+        {
+            // h^24 by squaring: far cheaper than pow on software renderers.
+            float h = max(dot(n, normalize(l + v)), 0.0);
+            float h2 = h * h;
+            float h8 = h2 * h2 * h2 * h2;
+            return h8 * h8 * h8 * specular;
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = albedo.rgb;
+            vec3 toEye = viewPos - fragPosition;
+            float distance = length(toEye);
+            if (lit == 1)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = toEye / max(distance, 0.0001);
+                vec3 light = ambient + fragBaked;
+                vec3 shineSum = vec3(0.0);
+                vec3 sun = -sunDirection;
+                float sunLambert = max(dot(n, sun), 0.0);
+                light += sunColor * sunLambert;
+                shineSum += sunColor * shine(n, sun, v) * step(0.0001, sunLambert);
+                for (int i = 0; i < 8; i++)
+                {
+                    if (i >= lightCount) break;
+                    vec3 toLight = lightPosition[i] - fragPosition;
+                    float d = length(toLight);
+                    vec3 l = toLight / max(d, 0.0001);
+                    float fall = clamp(1.0 - (d * d) / (lightRange[i] * lightRange[i]), 0.0, 1.0);
+                    float lambert = max(dot(n, l), 0.0);
+                    float s = fall * fall;
+                    if (lightSpot[i].w > -1.5)
+                    {
+                        s *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.2), dot(-l, lightSpot[i].xyz));
+                    }
+                    light += lightColor[i] * s * lambert;
+                    shineSum += lightColor[i] * s * shine(n, l, v) * step(0.0001, lambert);
+                }
+                color = albedo.rgb * light + shineSum;
+            }
+            color += emission;
+            if (fogColor.a > 0.5)
+            {
+                float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor.rgb, f);
+            }
+            finalColor = vec4(color, albedo.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        in vec2 ndc;
+        uniform mat4 inverseViewProjection;
+        uniform vec3 eye;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 far = inverseViewProjection * vec4(ndc, 1.0, 1.0);
+            vec3 direction = normalize(far.xyz / far.w - eye);
+            float y = direction.y;
+            vec3 color = y >= 0.0 ? mix(skyHorizon, skyTop, pow(y, 0.55)) : mix(skyHorizon, skyBottom, pow(-y, 0.35));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    public static string Version(string source, bool instanced = false) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + source;
+}

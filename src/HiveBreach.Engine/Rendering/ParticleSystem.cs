@@ -1,0 +1,280 @@
+using System.Numerics;
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Engine.Rendering;
+
+/// <summary>
+/// Camera-facing particles simulated each frame in scaled game time: a steady emission rate,
+/// bursts, lifetime, start size, speed and colour, size and colour over life, gravity and drag.
+/// Particles live in world space once emitted. A looping system emits until stopped; a non-looping
+/// one emits for <see cref="duration"/> and stops playing when its last particle dies.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public float duration = 5f;
+    public bool looping = true;
+    public bool playOnAwake = true;
+
+    /// <summary>Seconds after Play before the first particle.</summary>
+    public float startDelay;
+
+    public FloatRange startLifetime = 2f;
+    public FloatRange startSpeed = 3f;
+    public FloatRange startSize = 0.3f;
+    public Color startColor = Color.White;
+
+    /// <summary>The colour at the end of each particle's life; none keeps <see cref="startColor"/>.</summary>
+    public Color? endColor;
+
+    /// <summary>Size multiplier at birth (x) and at death (y), in between linearly.</summary>
+    public Vector2 sizeOverLife = Vector2.One;
+
+    /// <summary>Multiplies the world's gravity (9.81 m/s² down); 0 floats, negative rises.</summary>
+    public float gravityModifier;
+
+    /// <summary>Fraction of speed lost per second.</summary>
+    public float drag;
+
+    /// <summary>Particles per second while emitting, times <see cref="emissionRateMultiplier"/>.</summary>
+    public float emissionRate = 10f;
+
+    public float emissionRateMultiplier = 1f;
+
+    public ParticleBurst[] bursts = [];
+
+    public int maxParticles = 1000;
+
+    public ParticleShape shape = ParticleShape.Cone;
+
+    /// <summary>Half-angle of the cone in degrees.</summary>
+    public float shapeAngle = 25f;
+
+    public float shapeRadius = 0.1f;
+
+    /// <summary>Adds light (fire, sparks, muzzle flashes) instead of covering what is behind (smoke, blood).</summary>
+    public bool additive;
+
+    /// <summary>The particle image; a soft dot when none.</summary>
+    public Texture? texture;
+
+    public float simulationSpeed = 1f;
+
+    private Particle[] particles = [];
+    private int count;
+    private bool playing;
+    private bool emitting;
+    private float elapsed;
+    private float cycleTime;
+    private float emissionDebt;
+    private bool firstStep;
+    private Vector3 boundsMin;
+    private Vector3 boundsMax;
+
+    /// <summary>Playing from Play until Stop, or until a finished non-looping system has no particles left.</summary>
+    public bool isPlaying => playing;
+
+    /// <summary>True while new particles are being made.</summary>
+    public bool isEmitting => emitting;
+
+    public bool isStopped => !playing && count == 0;
+
+    public int particleCount => count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => cycleTime;
+
+    /// <summary>The on/off switch of a simple emitter: on plays, off stops emitting and lets particles fade.</summary>
+    public bool emit
+    {
+        get => emitting;
+        set
+        {
+            if (value) Play();
+            else Stop();
+        }
+    }
+
+    public override Bounds bounds => count == 0 ? new Bounds(Transform.Position, default) : Bounds.FromMinMax(boundsMin, boundsMax);
+
+    internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Starts emitting from the beginning of a cycle; a system already playing goes on as it was.</summary>
+    public void Play()
+    {
+        if (playing && emitting) return;
+        playing = true;
+        emitting = true;
+        elapsed = 0f;
+        cycleTime = 0f;
+        emissionDebt = 0f;
+        firstStep = true;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void Stop() => Stop(clear: false);
+
+    public void Stop(bool clear)
+    {
+        emitting = false;
+        if (clear) Clear();
+        if (count == 0) playing = false;
+    }
+
+    /// <summary>Removes every live particle at once.</summary>
+    public void Clear()
+    {
+        Engine.Rendering.ParticlesRemoved(count);
+        count = 0;
+    }
+
+    /// <summary>Emits <paramref name="amount"/> particles now, whether playing or not.</summary>
+    public void Emit(int amount) => Spawn(amount, Engine.Rendering);
+
+    /// <summary>Advances the system by <paramref name="seconds"/> of game time.</summary>
+    internal void Step(float seconds, RenderWorld world)
+    {
+        var dt = seconds * simulationSpeed;
+        if (dt <= 0f) return;
+        Age(dt, world);
+        if (emitting) EmitOver(dt, world);
+        if (playing && !emitting && count == 0) playing = false;
+        UpdateBounds();
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Clear();
+        playing = false;
+        emitting = false;
+    }
+
+    private void Age(float dt, RenderWorld world)
+    {
+        var gravity = new Vector3(0, -9.81f * gravityModifier * dt, 0);
+        var keep = MathF.Max(0f, 1f - (drag * dt));
+        var removed = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[count - 1];
+                count--;
+                i--;
+                removed++;
+                continue;
+            }
+
+            p.Velocity = (p.Velocity + gravity) * keep;
+            p.Position += p.Velocity * dt;
+        }
+
+        world.ParticlesRemoved(removed);
+    }
+
+    private void EmitOver(float dt, RenderWorld world)
+    {
+        elapsed += dt;
+        var active = elapsed - startDelay;
+        if (active < 0f) return;
+        var length = MathF.Max(duration, 0.01f);
+        var previous = firstStep ? -1f : cycleTime;
+        firstStep = false;
+        var now = active;
+        var wrapped = false;
+        if (looping)
+        {
+            now = active % length;
+            wrapped = previous >= 0f && now < previous;
+        }
+        else if (active >= length)
+        {
+            now = length;
+        }
+
+        foreach (var burst in bursts)
+        {
+            var hit = wrapped ? burst.time > previous || burst.time <= now : burst.time > previous && burst.time <= now;
+            if (hit) Spawn(burst.count, world);
+        }
+
+        var rate = MathF.Max(0f, emissionRate * emissionRateMultiplier);
+        emissionDebt += rate * dt;
+        var whole = (int)emissionDebt;
+        emissionDebt -= whole;
+        Spawn(whole, world);
+        cycleTime = now;
+        if (!looping && active >= length) emitting = false;
+    }
+
+    private void Spawn(int amount, RenderWorld world)
+    {
+        amount = Math.Min(amount, Math.Min(maxParticles - count, world.ParticleAllowance));
+        if (amount <= 0) return;
+        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(16, (count + amount) * 2)));
+        var random = world.ParticleRandom;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        for (var i = 0; i < amount; i++)
+        {
+            var (offset, direction) = StartOf(random);
+            particles[count++] = new Particle
+            {
+                Position = origin + Vector3.Transform(offset, rotation),
+                Velocity = Vector3.Transform(direction, rotation) * startSpeed.Pick(random),
+                Lifetime = MathF.Max(0.01f, startLifetime.Pick(random)),
+                Size = startSize.Pick(random),
+            };
+        }
+
+        world.ParticlesAdded(amount);
+    }
+
+    private (Vector3 Offset, Vector3 Direction) StartOf(Random random)
+    {
+        if (shape == ParticleShape.Sphere)
+        {
+            var direction = RandomDirection(random);
+            return (direction * shapeRadius * MathF.Cbrt(random.NextSingle()), direction);
+        }
+
+        var angle = random.NextSingle() * MathF.Tau;
+        var spread = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * Rotations.Deg2Rad) * MathF.Sqrt(random.NextSingle());
+        var radial = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+        return (radial * shapeRadius * MathF.Sqrt(random.NextSingle()), Vector3.Normalize(new Vector3(radial.X * spread, radial.Y * spread, 1f)));
+    }
+
+    private static Vector3 RandomDirection(Random random)
+    {
+        var z = (random.NextSingle() * 2f) - 1f;
+        var angle = random.NextSingle() * MathF.Tau;
+        var r = MathF.Sqrt(1f - (z * z));
+        return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
+    }
+
+    private void UpdateBounds()
+    {
+        if (count == 0) return;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var largest = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            min = Vector3.Min(min, particles[i].Position);
+            max = Vector3.Max(max, particles[i].Position);
+            largest = MathF.Max(largest, particles[i].Size);
+        }
+
+        var pad = new Vector3(largest * MathF.Max(sizeOverLife.X, sizeOverLife.Y) * 0.5f);
+        boundsMin = min - pad;
+        boundsMax = max + pad;
+    }
+}

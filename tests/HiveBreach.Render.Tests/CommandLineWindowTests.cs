@@ -1,0 +1,27 @@
+using HiveBreach.Cli;
+
+namespace HiveBreach.Render.Tests;
+
+public sealed class CommandLineWindowTests
+{
+    [Fact]
+    public void The_game_opens_a_window_of_the_asked_size_and_saves_the_last_frame()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display: run under a virtual screen (xvfb-run), as scripts/test does");
+        var data = Path.Combine(Path.GetTempPath(), "hivebreach-cli-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(data, "shots", "proving.png");
+        try
+        {
+            var code = CommandLine.Run(["--scene", "ProvingGround", "--frames", "3", "--screenshot", shot, "--width", "800", "--height", "450", "--data-dir", data], TextWriter.Null, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            var picture = Picture.Read(shot);
+            Assert.Equal((800, 450), (picture.Width, picture.Height));
+            Assert.True(picture.DistinctColours() > 50, "the proving ground drew");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Reflection;
+using HiveBreach.Engine;
+using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Services;
+
+namespace HiveBreach.Render.Tests;
+
+/// <summary>The real engine in a real window (under the virtual screen): load a scene, run frames, read the screenshot.</summary>
+internal sealed class WindowRun : IDisposable
+{
+    public const int Width = 640;
+    public const int Height = 360;
+
+    public WindowRun(int screenshotFrame = 3)
+    {
+        Assert.SkipUnless(HasDisplay, "needs a display: run under a virtual screen (xvfb-run), as scripts/test does");
+        DataFolder = Path.Combine(Path.GetTempPath(), "hivebreach-render-" + Guid.NewGuid().ToString("N"));
+        ScreenshotPath = Path.Combine(DataFolder, "shot.png");
+        Engine = new EngineContext(new EngineOptions
+        {
+            ContentFolder = ContentLocator.Default(),
+            DataFolder = DataFolder,
+            Seed = 1,
+            Headless = false,
+            EchoLog = false,
+            ComponentAssemblies = [Assembly.GetExecutingAssembly()],
+        });
+        Platform = new RaylibPlatform(Engine, new RaylibPlatformOptions
+        {
+            Width = Width,
+            Height = Height,
+            VSync = false,
+            ScreenshotPath = ScreenshotPath,
+            ScreenshotFrame = screenshotFrame,
+        });
+        Host = new GameHost(Engine, Platform);
+    }
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public EngineContext Engine { get; }
+
+    public RaylibPlatform Platform { get; }
+
+    public GameHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public string ScreenshotPath { get; }
+
+    public WindowRun Load(string yaml)
+    {
+        Engine.Scenes.LoadSceneText("Fixture", yaml);
+        return this;
+    }
+
+    public Picture Run(int frames)
+    {
+        for (var i = 0; i < frames; i++) Host.RunFrame(1.0 / 60.0);
+        Assert.True(File.Exists(ScreenshotPath), "the screenshot was written");
+        return Picture.Read(ScreenshotPath);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+}
