@@ -38,6 +38,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public static IAudioBackend OpenOrSilent(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (!SoundDevices.AnyPresent(Environment.GetEnvironmentVariable, File.Exists, path => File.Exists(path) ? File.ReadAllText(path) : null))
+        {
+            log.Warning("this machine has no sound card or sound server; the game runs without sound");
+            return new SilentAudioBackend();
+        }
+
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {
