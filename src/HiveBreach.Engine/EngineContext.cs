@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Engine.Time;
@@ -28,6 +29,7 @@ public sealed class EngineContext : IDisposable
         var project = ProjectSettings.Load(Content);
         Layers = project.Layers;
         World = new World(this);
+        Physics = new PhysicsWorld(this, project.Physics);
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));
@@ -47,6 +49,9 @@ public sealed class EngineContext : IDisposable
 
     public World World { get; }
 
+    /// <summary>Colliders, rigid bodies, character controllers and the queries over them.</summary>
+    public PhysicsWorld Physics { get; }
+
     public AppServices App { get; }
 
     public Preferences Preferences { get; }
@@ -59,6 +64,7 @@ public sealed class EngineContext : IDisposable
     public void Dispose()
     {
         Preferences.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }
