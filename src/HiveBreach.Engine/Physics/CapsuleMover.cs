@@ -16,6 +16,9 @@ internal sealed class CapsuleMover(PhysicsWorld world)
 {
     private const int MaxSlides = 6;
     private const float Tiny = 1e-5f;
+
+    /// <summary>A step as high as the step offset is climbed, whatever the rounding.</summary>
+    private const float StepTolerance = 0.001f;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private CharacterController controller = null!;
     private List<MoveHit> hits = null!;
@@ -102,9 +105,12 @@ internal sealed class CapsuleMover(PhysicsWorld world)
                 break;
             }
 
-            var travel = MathF.Max(0f, hit.Distance - gap);
+            var travel = Approach(d, hit);
+
+            // Landing closer than the skin (after sliding off an edge onto a top) settles back up to it.
+            if (!up && travel == 0f && hit.Normal.Y >= cosLimit) travel = -Settle(p, hit);
             p += d * travel;
-            remaining = d * (length - travel);
+            remaining = d * MathF.Max(0f, length - travel);
             if (up) flags |= hit.Point.Y >= p.Y + halfCylinder - Tiny ? CollisionFlags.Above : CollisionFlags.Sides;
             else flags |= hit.Point.Y <= p.Y - halfCylinder + Tiny ? CollisionFlags.Below : CollisionFlags.Sides;
             hits.Add(new MoveHit(hit.Collider, hit.Point, hit.Normal, direction, distance));
@@ -118,7 +124,7 @@ internal sealed class CapsuleMover(PhysicsWorld world)
 
             // Walkable ground holds the capsule; so does a step edge it is climbing onto.
             if (n.Y >= cosLimit - Tiny) break;
-            if (stepping && ProbeTop(hit, stepGround, out var top) && top - stepGround <= stepOffset) break;
+            if (stepping && ProbeTop(hit, stepGround, out var top) && top - stepGround <= stepOffset + StepTolerance) break;
             remaining -= n * Vector3.Dot(remaining, n);
             if (remaining.Y >= -Tiny) break;
         }
@@ -144,7 +150,7 @@ internal sealed class CapsuleMover(PhysicsWorld world)
                 break;
             }
 
-            var travel = MathF.Max(0f, hit.Distance - gap);
+            var travel = Approach(d, hit);
             p += d * travel;
             remaining = d * (length - travel);
             if (canStep && TryStep(ref p, hit, ref lifted)) continue;
@@ -171,6 +177,22 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         return p;
     }
 
+    /// <summary>How far to go towards a hit to stay a skin's width from it, measured along its normal (within reason at grazing angles).</summary>
+    private float Approach(Vector3 direction, in Contact hit)
+    {
+        var facing = MathF.Max(-Vector3.Dot(direction, hit.Normal), 0.5f);
+        return MathF.Max(0f, hit.Distance - (gap / facing));
+    }
+
+    /// <summary>How far to rise so the capsule stands a full skin above the ground it touches, as far as the room above allows.</summary>
+    private float Settle(Vector3 p, in Contact hit)
+    {
+        var shortfall = gap - (hit.Distance * hit.Normal.Y);
+        if (shortfall <= Tiny) return 0f;
+        if (Sweep(p, Vector3.UnitY, shortfall + gap, out var above)) shortfall = MathF.Min(shortfall, MathF.Max(0f, above.Distance - gap));
+        return shortfall;
+    }
+
     /// <summary>Lifts the capsule over an edge whose walkable top is within the step offset of the ground.</summary>
     private bool TryStep(ref Vector3 p, in Contact hit, ref float lifted)
     {
@@ -179,7 +201,7 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         if (contactHeight <= gap + Tiny || contactHeight > stepOffset + gap) return false;
         if (!ProbeTop(hit, stepGround, out var top)) return false;
         var stepHeight = top - stepGround;
-        if (stepHeight <= Tiny || stepHeight > stepOffset) return false;
+        if (stepHeight <= Tiny || stepHeight > stepOffset + StepTolerance) return false;
         var need = top + gap - (p.Y - halfHeight);
         if (need <= Tiny || lifted + need > stepOffset + gap) return false;
         if (Sweep(p, Vector3.UnitY, need + gap, out var ceiling) && ceiling.Distance - gap < need) return false;
