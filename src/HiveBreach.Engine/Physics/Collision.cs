@@ -18,7 +18,8 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
-    internal Collision(Collider collider) => Collider = collider;
+    /// <summary>A pooled collision, filled in before each callback.</summary>
+    internal Collision() => Collider = null!;
 
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HiveBreach.Engine.Core;
 using Jitter2.Dynamics;
 
@@ -16,11 +17,15 @@ internal sealed class ContactTracker
     private readonly List<ContactPair> stays = [];
     private readonly List<ContactPair> exits = [];
     private readonly List<ulong> gone = [];
+    private readonly Stack<ContactPair> spare = new();
     private int stamp;
 
     public void Update(PhysicsWorld world, Jitter2.World library)
     {
         stamp++;
+
+        // Pairs that ended last step have been told; they serve again, so steady contact churn allocates nothing.
+        foreach (var pair in exits) spare.Push(pair);
         enters.Clear();
         stays.Clear();
         exits.Clear();
@@ -32,7 +37,9 @@ internal sealed class ContactTracker
             var key = PhysicsWorld.PairKey(first.Id, second.Id);
             if (!active.TryGetValue(key, out var pair))
             {
-                pair = first.Id < second.Id ? new ContactPair(key, first, second) : new ContactPair(key, second, first);
+                pair = spare.Count > 0 ? spare.Pop() : new ContactPair();
+                if (first.Id < second.Id) pair.Begin(key, first, second);
+                else pair.Begin(key, second, first);
                 active.Add(key, pair);
             }
 
@@ -62,9 +69,9 @@ internal sealed class ContactTracker
 
         foreach (var key in gone) active.Remove(key);
         gone.Clear();
-        enters.Sort(ContactPair.ByKey);
-        stays.Sort(ContactPair.ByKey);
-        exits.Sort(ContactPair.ByKey);
+        CollectionsMarshal.AsSpan(enters).Sort(ContactPair.ByKey);
+        CollectionsMarshal.AsSpan(stays).Sort(ContactPair.ByKey);
+        CollectionsMarshal.AsSpan(exits).Sort(ContactPair.ByKey);
     }
 
     public void Deliver()
@@ -76,22 +83,29 @@ internal sealed class ContactTracker
 }
 
 /// <summary>Two colliders in contact and the collision each of them is told about.</summary>
-internal sealed class ContactPair(ulong key, Collider low, Collider high)
+internal sealed class ContactPair
 {
-    public static readonly IComparer<ContactPair> ByKey = Comparer<ContactPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    public static readonly Comparison<ContactPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private Collider low = null!;
+    private Collider high = null!;
 
-    public ulong Key { get; } = key;
+    public ulong Key { get; private set; }
 
     public int Stamp { get; set; }
 
-    public bool IsNew { get; set; } = true;
+    public bool IsNew { get; set; }
 
     /// <summary>At least one of the two bodies is simulated this step.</summary>
     public bool Awake { get; private set; }
 
-    private Collision ForLow { get; } = new(high);
+    private Collision ForLow { get; } = new();
 
-    private Collision ForHigh { get; } = new(low);
+    private Collision ForHigh { get; } = new();
+
+    public void Begin(ulong key, Collider lower, Collider higher)
+    {
+        (Key, low, high, IsNew, Stamp) = (key, lower, higher, true, 0);
+    }
 
     public void BeginStep()
     {

@@ -15,7 +15,7 @@ namespace HiveBreach.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private static readonly IComparer<RaycastHit> ByDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
     private readonly List<IDynamicTreeProxy> candidates = [];
     private RaycastHit[] hitScratch = new RaycastHit[32];
     private Collider[] colliderScratch = new Collider[32];
@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
             owner.QueryStamp = stamp;
         }
 
-        Array.Sort(results, 0, count, ByDistance);
+        results.AsSpan(0, count).Sort(ByDistance);
         return count;
     }
 

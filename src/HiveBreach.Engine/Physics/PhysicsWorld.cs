@@ -370,6 +370,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else if (collider.Body is not null)
         {
+            WakeTouching(collider.Body);
             library!.Remove(collider.Body);
         }
 

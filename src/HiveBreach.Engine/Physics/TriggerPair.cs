@@ -5,7 +5,8 @@ namespace HiveBreach.Engine.Physics;
 /// <summary>A trigger and what overlaps it; the trigger's object hears of it first.</summary>
 internal readonly record struct TriggerPair(ulong Key, Collider First, Collider Second)
 {
-    public static readonly IComparer<TriggerPair> ByKey = Comparer<TriggerPair>.Create(static (a, b) => a.Key.CompareTo(b.Key));
+    /// <summary>Sorting with a cached comparison delegate allocates nothing, unlike sorting with a comparer.</summary>
+    public static readonly Comparison<TriggerPair> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     public static TriggerPair Of(Collider a, Collider b)
     {

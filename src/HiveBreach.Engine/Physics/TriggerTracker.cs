@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using HiveBreach.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -27,7 +28,7 @@ internal sealed class TriggerTracker
             foreach (var shape in mover.Shapes) Collect(world, mover, shape, tree);
         }
 
-        next.Sort(TriggerPair.ByKey);
+        CollectionsMarshal.AsSpan(next).Sort(TriggerPair.ByKey);
         Deduplicate(next);
         Diff(active, next);
         (active, next) = (next, active);

@@ -40,6 +40,12 @@ public sealed class CollisionTests : IDisposable
         box.Transform.Position = new Vector3(0, 5, 0);
         host.Step();
         Assert.Equal("Ground.OnCollisionExit(Crate), Crate.OnCollisionExit(Ground)", journal.ToString());
+
+        journal.Clear();
+        Assert.True(host.StepUntil(() => journal.Entries.Count > 0, 200), "lands again");
+        Assert.StartsWith("Ground.OnCollisionEnter(Crate), Crate.OnCollisionEnter(Ground)", journal.ToString());
+        Assert.Same(ground, boxEar.Collisions[^1].Collider);
+        Assert.All(boxEar.Collisions[^1].Contacts, c => Assert.True(c.Normal.Y > 0.99f));
     }
 
     [Fact]

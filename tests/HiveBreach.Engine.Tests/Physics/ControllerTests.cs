@@ -296,6 +296,26 @@ public sealed class ControllerTests : IDisposable
         Assert.NotNull(body);
     }
 
+    [Fact]
+    public void Walking_into_and_out_of_a_trigger_volume_sets_off_enter_and_exit_on_both_sides()
+    {
+        var journal = new Core.Journal();
+        var volume = host.Box("Ladder", new Vector3(0, 1, 3), new Vector3(2, 2, 1), trigger: true);
+        volume.GameObject.AddComponent<PhysicsRecorder>().journal = journal;
+        var controller = Settled(Vector3.Zero);
+        controller.GameObject.AddComponent<PhysicsRecorder>().journal = journal;
+        var heard = new List<string>();
+        for (var i = 0; i < 60; i++)
+        {
+            controller.Move(new Vector3(0, -0.04f, 0.1f));
+            host.Step();
+            heard.AddRange(journal.Entries.Where(e => e.Contains("Enter") || e.Contains("Exit")));
+            journal.Clear();
+        }
+
+        Assert.Equal(["Ladder.OnTriggerEnter(Player)", "Player.OnTriggerEnter(Ladder)", "Ladder.OnTriggerExit(Player)", "Player.OnTriggerExit(Ladder)"], heard);
+    }
+
     public void Dispose() => host.Dispose();
 
     /// <summary>A controller standing on the ground at <paramref name="feet"/>, after a move that lets it settle.</summary>
