@@ -96,15 +96,7 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         var remaining = direction * distance;
         for (var i = 0; i < MaxSlides; i++)
         {
-            var length = remaining.Length();
-            if (length < Tiny) break;
-            var d = remaining / length;
-            if (!Sweep(p, d, length + gap, out var hit))
-            {
-                p += remaining;
-                break;
-            }
-
+            if (!Advance(ref p, remaining, out var d, out var length, out var hit)) break;
             var travel = Approach(d, hit);
 
             // Landing closer than the skin (after sliding off an edge onto a top) settles back up to it.
@@ -141,15 +133,7 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         var lastWall = Vector3.Zero;
         for (var i = 0; i < MaxSlides + 2; i++)
         {
-            var length = remaining.Length();
-            if (length < Tiny) break;
-            var d = remaining / length;
-            if (!Sweep(p, d, length + gap, out var hit))
-            {
-                p += remaining;
-                break;
-            }
-
+            if (!Advance(ref p, remaining, out var d, out var length, out var hit)) break;
             var travel = Approach(d, hit);
             p += d * travel;
             remaining = d * (length - travel);
@@ -175,6 +159,19 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         }
 
         return p;
+    }
+
+    /// <summary>Sweeps what is left of a pass; false when nothing is left or all of it was clear (then the capsule is moved there).</summary>
+    private bool Advance(ref Vector3 p, Vector3 remaining, out Vector3 direction, out float length, out Contact hit)
+    {
+        hit = default;
+        direction = default;
+        length = remaining.Length();
+        if (length < Tiny) return false;
+        direction = remaining / length;
+        if (Sweep(p, direction, length + gap, out hit)) return true;
+        p += remaining;
+        return false;
     }
 
     /// <summary>How far to go towards a hit to stay a skin's width from it, measured along its normal (within reason at grazing angles).</summary>

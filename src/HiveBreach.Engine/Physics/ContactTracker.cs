@@ -118,8 +118,8 @@ internal sealed class ContactPair
 
     public void EndContact()
     {
-        var lowVelocity = low.Attached?.velocity ?? Vector3.Zero;
-        var highVelocity = high.Attached?.velocity ?? Vector3.Zero;
+        var lowVelocity = low.Attached?.Body?.Velocity.ToNumerics() ?? Vector3.Zero;
+        var highVelocity = high.Attached?.Body?.Velocity.ToNumerics() ?? Vector3.Zero;
         ForLow.Reset(high, highVelocity - lowVelocity);
         ForHigh.Reset(low, lowVelocity - highVelocity);
     }

@@ -30,17 +30,10 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Metres per second. Setting it on a kinematic body does nothing.</summary>
     public Vector3 velocity
     {
-        get
-        {
-            var body = EnsureBody();
-            if (body is null) return Vector3.Zero;
-            return isKinematic || body.MotionType != MotionType.Dynamic ? KinematicVelocity : body.Velocity.ToNumerics();
-        }
-
+        get => EnsureBody() is { } body ? (body.MotionType == MotionType.Dynamic ? body.Velocity.ToNumerics() : KinematicVelocity) : Vector3.Zero;
         set
         {
-            var body = EnsureBody();
-            if (body is null || body.MotionType != MotionType.Dynamic || !JitterMath.IsFinite(value)) return;
+            if (DynamicBody(value) is not { } body) return;
             body.Velocity = value.ToJ();
             body.SetActivationState(true);
         }
@@ -49,16 +42,10 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 angularVelocity
     {
-        get
-        {
-            var body = EnsureBody();
-            return body is null || body.MotionType != MotionType.Dynamic ? Vector3.Zero : body.AngularVelocity.ToNumerics();
-        }
-
+        get => DynamicBody(Vector3.Zero)?.AngularVelocity.ToNumerics() ?? Vector3.Zero;
         set
         {
-            var body = EnsureBody();
-            if (body is null || body.MotionType != MotionType.Dynamic || !JitterMath.IsFinite(value)) return;
+            if (DynamicBody(value) is not { } body) return;
             body.AngularVelocity = value.ToJ();
             body.SetActivationState(true);
         }
