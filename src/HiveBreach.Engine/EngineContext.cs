@@ -29,7 +29,7 @@ public sealed class EngineContext : IDisposable
         var project = ProjectSettings.Load(Content);
         Layers = project.Layers;
         World = new World(this);
-        Physics = new PhysicsWorld(this, project.Physics);
+        Physics = new PhysicsWorld(project.Physics);
         App = new AppServices(this, project.Editions.For(options.Edition));
         Preferences = Preferences.Open(options.DataFolder, Log);
         Scenes = new SceneManager(this, project.Editions.For(options.Edition));

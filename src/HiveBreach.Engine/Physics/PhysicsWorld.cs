@@ -20,7 +20,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public const int AllLayers = -1;
 
-    private readonly EngineContext engine;
     private readonly uint[] layerMasks = new uint[Layers.Count];
     private readonly HashSet<ulong> ignoredPairs = [];
     private readonly List<Collider> colliders = [];
@@ -37,9 +36,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool dirty;
     private int nextId = 1;
 
-    internal PhysicsWorld(EngineContext engine, PhysicsSettings settings)
+    internal PhysicsWorld(PhysicsSettings settings)
     {
-        this.engine = engine;
         Filter = new QueryFilter(this);
         Mover = new CapsuleMover(this);
         Array.Fill(layerMasks, uint.MaxValue);
@@ -68,10 +66,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>The library world, made on first use so engines without physics cost nothing.</summary>
     internal Jitter2.World Library => library ??= CreateLibrary();
-
-    internal IReadOnlyList<Collider> Colliders => colliders;
-
-    internal bool HasLibrary => library is not null;
 
     // ---- layers and pairs -----------------------------------------------------------------
 
