@@ -5,6 +5,7 @@ using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Navigation;
+using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
@@ -48,6 +49,7 @@ public sealed class EngineContext : IDisposable
             Animation = new AnimationSystem(this);
             Navigation = new NavMesh();
             Rendering = new RenderWorld(this);
+            Physics = new PhysicsWorld(project.Physics);
         }
         catch
         {
@@ -69,6 +71,9 @@ public sealed class EngineContext : IDisposable
     public Layers Layers { get; }
 
     public World World { get; }
+
+    /// <summary>Colliders, rigid bodies, character controllers and the queries over them.</summary>
+    public PhysicsWorld Physics { get; }
 
     public AppServices App { get; }
 
@@ -110,6 +115,7 @@ public sealed class EngineContext : IDisposable
     {
         Audio.Dispose();
         Preferences.Dispose();
+        Physics.Dispose();
         Log.Dispose();
     }
 }

@@ -54,6 +54,7 @@ public sealed class GameHost : IDisposable
             world.Lifecycle.RunStarts();
             world.Lifecycle.RunFixedUpdates();
             world.Routines.ResumePhysicsStepWaits();
+            Engine.Physics.Step(time.FixedDeltaTime);
             time.EndFixedStep();
         }
 

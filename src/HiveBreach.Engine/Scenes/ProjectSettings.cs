@@ -1,18 +1,21 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Engine.Scenes;
 
-/// <summary>The project file (content/build.yaml): layer names and each edition's build list.</summary>
+/// <summary>The project file (content/build.yaml): layer names, each edition's build list and the physics settings.</summary>
 public sealed record ProjectSettings(Layers Layers, EditionList Editions)
 {
     public const string FileName = "build.yaml";
+
+    public PhysicsSettings Physics { get; init; } = PhysicsSettings.Default;
 
     public static ProjectSettings Load(ContentFolder content)
     {
         var path = content.PathOf(FileName);
         var root = DataNode.Parse(path, content.ReadFile(FileName));
-        root.ExpectOnlyKeys("layers", "editions", "developerScenes");
+        root.ExpectOnlyKeys("layers", "editions", "developerScenes", "physics");
         var layers = new Dictionary<int, string>();
         if (root.TryGet("layers", out var layerNode))
         {
@@ -37,6 +40,8 @@ public sealed record ProjectSettings(Layers Layers, EditionList Editions)
             editions[number] = new EditionBuild(number, value.Get("identifier").String(), menu.String(), scenes, developerScenes);
         }
 
-        return new ProjectSettings(new Layers(layers), new EditionList(editions));
+        var layerTable = new Layers(layers);
+        var physics = root.TryGet("physics", out var physicsNode) ? PhysicsSettings.Read(physicsNode, layerTable) : PhysicsSettings.Default;
+        return new ProjectSettings(layerTable, new EditionList(editions)) { Physics = physics };
     }
 }

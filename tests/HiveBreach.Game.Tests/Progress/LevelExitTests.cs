@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.Tests.Fixtures;
@@ -16,7 +17,7 @@ public sealed class LevelExitTests : IDisposable
               - PlayerDamageSolo: { currentHp: 73, currentEnergy: 41.5 }
             children:
               - name: SinglePlayer
-                components: [TestCollider]
+                components: [SphereCollider]
           - name: Weapons
             tag: weaponManager
             components: [WeaponManagerStandIn]
@@ -37,7 +38,7 @@ public sealed class LevelExitTests : IDisposable
           - name: Crystal
           - name: Keycard
           - name: Intruder
-            components: [TestCollider]
+            components: [SphereCollider]
           - name: Exit
             components:
               - DalsiLevel: { nazevDalsihoLevelu: "2_houby1" }
@@ -105,7 +106,7 @@ public sealed class LevelExitTests : IDisposable
     public void Nothing_but_the_players_collider_fires_the_exit(string enteringObject)
     {
         LoadLevel();
-        var collider = host.World.Find(enteringObject)!.GetComponent<TestCollider>() ?? host.World.Find(enteringObject)!.AddComponent<TestCollider>();
+        var collider = host.World.Find(enteringObject)!.GetComponent<SphereCollider>() ?? host.World.Find(enteringObject)!.AddComponent<SphereCollider>();
 
         ((Behaviour)Exit).OnTriggerEnter(collider);
         host.StepSeconds(2f);
@@ -233,7 +234,7 @@ public sealed class LevelExitTests : IDisposable
         host.Step();
     }
 
-    private void Enter(string name) => ((Behaviour)Exit).OnTriggerEnter(host.World.Find("Player/" + name)!.GetComponent<TestCollider>()!);
+    private void Enter(string name) => ((Behaviour)Exit).OnTriggerEnter(host.World.Find("Player/" + name)!.GetComponent<SphereCollider>()!);
 
     private T Find<T>(string name)
         where T : class => host.World.Find(name)!.GetComponent<T>()!;

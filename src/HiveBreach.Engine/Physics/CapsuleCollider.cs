@@ -1,0 +1,48 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace HiveBreach.Engine.Physics;
+
+/// <summary>
+/// A capsule: a cylinder with half-ball ends, <see cref="height"/> tall end to end, along the local
+/// axis <see cref="direction"/> (0 = X, 1 = Y, 2 = Z). A height below twice the radius makes a ball.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+    public float height = 2f;
+    public int direction = 1;
+
+    private Vector3 builtCenter;
+    private float builtRadius;
+    private float builtHeight;
+    private int builtDirection;
+
+    internal override Quaternion LocalTurn => direction switch
+    {
+        0 => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f),
+        2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
+        _ => Quaternion.Identity,
+    };
+
+    internal override bool GeometryChanged() =>
+        center != builtCenter || radius != builtRadius || height != builtHeight || direction != builtDirection;
+
+    internal override void RememberGeometry() => (builtCenter, builtRadius, builtHeight, builtDirection) = (center, radius, height, direction);
+
+    internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
+    {
+        var (along, across) = direction switch
+        {
+            0 => (scale.X, MathF.Max(scale.Y, scale.Z)),
+            2 => (scale.Z, MathF.Max(scale.X, scale.Y)),
+            _ => (scale.Y, MathF.Max(scale.X, scale.Z)),
+        };
+        var r = Usable(radius * across, "radius");
+        var length = MathF.Max(0f, (MathF.Abs(height) * along) - (2f * r));
+        return owner is null ? new CapsuleShape(r, length) : new ColliderCapsule(owner, r, length);
+    }
+
+    internal override Vector3 LocalCenter(Vector3 scale) => center * scale;
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace HiveBreach.Engine.Physics;
+
+/// <summary>A ball of <see cref="radius"/> around <see cref="center"/>; the largest scale axis scales it.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    private Vector3 builtCenter;
+    private float builtRadius;
+
+    internal override bool GeometryChanged() => center != builtCenter || radius != builtRadius;
+
+    internal override void RememberGeometry() => (builtCenter, builtRadius) = (center, radius);
+
+    internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
+    {
+        var r = Usable(radius * JitterMath.MaxComponent(scale), "radius");
+        return owner is null ? new SphereShape(r) : new ColliderSphere(owner, r);
+    }
+
+    internal override Vector3 LocalCenter(Vector3 scale) => center * scale;
+}
