@@ -33,6 +33,7 @@ public sealed class EngineContext : IDisposable
             App = new AppServices(this, project.Editions.For(options.Edition));
             Preferences = Preferences.Open(options.DataFolder, Log);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+            Scenes.AddSection(new Levels.LevelSection());
         }
         catch
         {

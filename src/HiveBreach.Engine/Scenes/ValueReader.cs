@@ -161,7 +161,7 @@ internal static class ValueReader
         };
     }
 
-    private static Color ReadColor(DataNode node)
+    public static Color ReadColor(DataNode node)
     {
         if (node.IsScalar)
         {
