@@ -84,7 +84,7 @@ public static class LightBaker
         foreach (var d in Hemisphere)
         {
             var direction = (tangent * d.X) + (n * d.Y) + (bitangent * d.Z);
-            var hit = grid.Nearest(origin, direction, reach);
+            var hit = grid.NearestFacing(origin, direction, reach);
             if (hit < reach) closed += 1f - (hit / reach);
         }
 

@@ -74,13 +74,17 @@ internal sealed class TriangleGrid
         return new TriangleGrid(a, e1, e2, lo - new Vector3(1e-3f), hi + new Vector3(1e-3f));
     }
 
-    /// <summary>Whether anything lies on the ray within <paramref name="maxT"/> (the direction is a unit vector).</summary>
-    public bool Occluded(Vector3 origin, Vector3 direction, float maxT) => Cast(origin, direction, maxT, anyHit: true) < maxT;
+    /// <summary>Whether anything lies on the ray within <paramref name="maxT"/>, either side of it facing (the direction is a unit vector).</summary>
+    public bool Occluded(Vector3 origin, Vector3 direction, float maxT) => Cast(origin, direction, maxT, anyHit: true, frontOnly: false) < maxT;
 
-    /// <summary>The distance to the nearest hit within <paramref name="maxT"/>, or <paramref name="maxT"/> when nothing is there.</summary>
-    public float Nearest(Vector3 origin, Vector3 direction, float maxT) => Cast(origin, direction, maxT, anyHit: false);
+    /// <summary>
+    /// The distance to the nearest face turned towards the ray within <paramref name="maxT"/>, or
+    /// <paramref name="maxT"/> when there is none. A face the ray starts on counts, at distance 0:
+    /// a vertex in a corner is closed in by the wall it touches.
+    /// </summary>
+    public float NearestFacing(Vector3 origin, Vector3 direction, float maxT) => Cast(origin, direction, maxT, anyHit: false, frontOnly: true);
 
-    private float Cast(Vector3 origin, Vector3 direction, float maxT, bool anyHit)
+    private float Cast(Vector3 origin, Vector3 direction, float maxT, bool anyHit, bool frontOnly)
     {
         if (a.Length == 0 || !Clip(origin, direction, ref maxT, out var tEnter)) return maxT;
         var best = maxT;
@@ -94,7 +98,7 @@ internal sealed class TriangleGrid
             var index = (((iz * ny) + iy) * nx) + ix;
             for (var k = cellStart[index]; k < cellStart[index + 1]; k++)
             {
-                var t = Hit(cellTriangles[k], origin, direction, best);
+                var t = Hit(cellTriangles[k], origin, direction, best, frontOnly);
                 if (t < best)
                 {
                     best = t;
@@ -125,14 +129,14 @@ internal sealed class TriangleGrid
         }
     }
 
-    /// <summary>Möller–Trumbore, both sides: the ray's distance to triangle t, or +∞.</summary>
-    private float Hit(int t, Vector3 origin, Vector3 direction, float maxT)
+    /// <summary>Möller–Trumbore: the ray's distance to triangle t, or +∞. The determinant is positive when the ray meets the triangle's front.</summary>
+    private float Hit(int t, Vector3 origin, Vector3 direction, float maxT, bool frontOnly)
     {
         var edge1 = e1[t];
         var edge2 = e2[t];
         var p = Vector3.Cross(direction, edge2);
         var det = Vector3.Dot(edge1, p);
-        if (MathF.Abs(det) < 1e-12f) return float.PositiveInfinity;
+        if (frontOnly ? det < 1e-12f : MathF.Abs(det) < 1e-12f) return float.PositiveInfinity;
         var inv = 1f / det;
         var s = origin - a[t];
         var u = Vector3.Dot(s, p) * inv;
@@ -141,7 +145,7 @@ internal sealed class TriangleGrid
         var v = Vector3.Dot(direction, q) * inv;
         if (v < 0f || u + v > 1f) return float.PositiveInfinity;
         var distance = Vector3.Dot(edge2, q) * inv;
-        return distance > MinT && distance < maxT ? distance : float.PositiveInfinity;
+        return distance > (frontOnly ? -MinT : MinT) && distance < maxT ? MathF.Max(0f, distance) : float.PositiveInfinity;
     }
 
     /// <summary>Cuts the ray to the grid's box; false when it misses the box.</summary>
