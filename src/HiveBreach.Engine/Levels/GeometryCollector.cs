@@ -35,16 +35,22 @@ internal sealed class GeometryCollector
 
         var collider = collide ? Collision(layer) : null;
         var walkFromFaces = walk != false && (collide || walk == true) && shape.WalkOnly.Count == 0;
+        var colliderIds = collider is null ? null : Ids(shape.VertexCount);
+        var walkIds = walkFromFaces ? Ids(shape.VertexCount) : null;
         var indices = shape.Indices;
         for (var t = 0; t < indices.Count; t += 3)
         {
-            int a = first + indices[t], b = first + indices[t + 1], c = first + indices[t + 2];
+            int la = indices[t], lb = indices[t + 1], lc = indices[t + 2];
+            int a = first + la, b = first + lb, c = first + lc;
             mesh.Indices.Add(a);
             mesh.Indices.Add(b);
             mesh.Indices.Add(c);
             var (pa, pb, pc) = (mesh.Positions[a], mesh.Positions[b], mesh.Positions[c]);
-            collider?.Add(pa, pb, pc);
-            if (walkFromFaces && IsWalkable(pa, pb, pc, walk)) walkable.Add(pa, pb, pc);
+
+            // Weld each shape vertex once, however many triangles share it.
+            if (collider is not null) collider.Add(Weld(collider, colliderIds!, la, pa), Weld(collider, colliderIds!, lb, pb), Weld(collider, colliderIds!, lc, pc));
+            if (walkIds is not null && IsWalkable(pa, pb, pc, walk))
+                walkable.Add(Weld(walkable, walkIds, la, pa), Weld(walkable, walkIds, lb, pb), Weld(walkable, walkIds, lc, pc));
         }
 
         if (walk == false || (!collide && walk != true)) return;
@@ -89,6 +95,19 @@ internal sealed class GeometryCollector
         if (length < 1e-12f) return false;
         var up = cross.Y / length;
         return walk == true ? up > 0.01f : up >= MinWalkableNormalY - 1e-5f;
+    }
+
+    private static int[] Ids(int count)
+    {
+        var ids = new int[count];
+        Array.Fill(ids, -1);
+        return ids;
+    }
+
+    private static int Weld(WeldedTriangles into, int[] ids, int local, Vector3 p)
+    {
+        if (ids[local] < 0) ids[local] = into.Index(p);
+        return ids[local];
     }
 
     private static Vector3 Place(Vector3 p, Vector3 at, Quaternion rotation) => Vector3.Transform(p, rotation) + at;

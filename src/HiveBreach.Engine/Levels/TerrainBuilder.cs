@@ -11,19 +11,17 @@ internal static class TerrainBuilder
         var n = terrain.Resolution;
         var noise = new TerrainNoise(terrain.Seed);
         var heights = new float[n * n];
-        var (min, max) = (float.MaxValue, float.MinValue);
-        for (var j = 0; j < n; j++)
+
+        // Rows are independent, so they are shaped in parallel; the result is the same on any number of threads.
+        Parallel.For(0, n, j =>
         {
             for (var i = 0; i < n; i++)
             {
                 var p = Local(terrain, i, j);
-                var h = Shape(noise, terrain.Style, p.X, p.Y);
-                heights[(j * n) + i] = h;
-                min = MathF.Min(min, h);
-                max = MathF.Max(max, h);
+                heights[(j * n) + i] = Shape(noise, terrain.Style, p.X, p.Y);
             }
-        }
-
+        });
+        var (min, max) = (heights.Min(), heights.Max());
         var scale = max - min > 1e-6f ? terrain.Height / (max - min) : 0f;
         for (var k = 0; k < heights.Length; k++) heights[k] = (heights[k] - min) * scale;
         foreach (var area in terrain.Flatten) Flatten(terrain, heights, area);

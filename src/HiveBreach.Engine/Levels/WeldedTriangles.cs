@@ -12,18 +12,21 @@ internal sealed class WeldedTriangles
 
     public int TriangleCount => indices.Count / 3;
 
-    public void Add(Vector3 a, Vector3 b, Vector3 c)
+    public void Add(Vector3 a, Vector3 b, Vector3 c) => Add(Index(a), Index(b), Index(c));
+
+    /// <summary>Adds a triangle of vertices already welded by <see cref="Index"/>; one that has collapsed to a line is dropped.</summary>
+    public void Add(int a, int b, int c)
     {
-        int ia = Index(a), ib = Index(b), ic = Index(c);
-        if (ia == ib || ib == ic || ia == ic) return;
-        indices.Add(ia);
-        indices.Add(ib);
-        indices.Add(ic);
+        if (a == b || b == c || a == c) return;
+        indices.Add(a);
+        indices.Add(b);
+        indices.Add(c);
     }
 
     public LevelTriangles ToTriangles() => new([.. vertices], [.. indices]);
 
-    private int Index(Vector3 p)
+    /// <summary>The shared vertex at <paramref name="p"/>, made on first use.</summary>
+    public int Index(Vector3 p)
     {
         var key = ((int)MathF.Round(p.X * Quantum), (int)MathF.Round(p.Y * Quantum), (int)MathF.Round(p.Z * Quantum));
         if (byPosition.TryGetValue(key, out var index)) return index;

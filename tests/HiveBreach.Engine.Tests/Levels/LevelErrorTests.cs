@@ -29,6 +29,7 @@ public sealed class LevelErrorTests
         { "unknown marker", Brush("{ box: { at: [0, 0, 0], size: [1, 1, 1] }, material: m, marker: ^treasure }"), "unknown marker \"treasure\"" },
         { "unknown section key", "geometry:\n  ^brush: []\n", "unknown key \"brush\"; expected one of: brushes, grid, terrain, bake" },
         { "unknown grid character", Grid("#####\n#S.^x#\n#####"), "unknown grid character 'x' at row 2, column 4; the legend has: ' ' void, '#' wall, '.' floor, 'S' start" },
+        { "a character in a list of rows", "geometry:\n  grid:\n    rows: [\"###\", \"#.#\", \"#^?#\", \"###\"]\n", "unknown grid character '?' at row 3, column 2" },
         { "a short row", Grid("#####\n#S.#^\n#####"), "row 2 has 4 characters but row 1 has 5; every row must be as long as the first" },
         { "a room open to the edge", Grid("#####\n#S..^.\n#####"), "unclosed room: the open cell at row 2, column 5 is on the edge of the map" },
         { "a room open to the void", Grid("#######\n#S.^. .#\n#######"), "unclosed room: the open cell at row 2, column 4 is next to the void cell at row 2, column 5" },
