@@ -127,8 +127,7 @@ internal static class BrushShapes
         {
             var bottom = first + (k * 2);
             var top = bottom + 1;
-            shape.Triangle(bottom, top, top + 2);
-            shape.Triangle(bottom, top + 2, bottom + 2);
+            shape.QuadIndices(bottom, top, top + 2, bottom + 2);
         }
 
         Cap(shape, Ring(rx, rz, segments, 0), Vector3.UnitY * -1);
@@ -242,16 +241,7 @@ internal static class BrushShapes
             var b = shape.Vertex(new Vector3(q, z0), nq, new Vector2(along + length, z0));
             var c = shape.Vertex(new Vector3(q, z1), nq, new Vector2(along + length, z1));
             var e = shape.Vertex(new Vector3(p, z1), np, new Vector2(along, z1));
-            if (outward)
-            {
-                shape.Triangle(a, b, c);
-                shape.Triangle(a, c, e);
-            }
-            else
-            {
-                shape.Triangle(a, c, b);
-                shape.Triangle(a, e, c);
-            }
+            shape.QuadIndices(a, b, c, e, reversed: !outward);
 
             along += length;
         }
@@ -286,16 +276,7 @@ internal static class BrushShapes
         for (var k = 0; k < outer.Length - 1; k++)
         {
             var (o0, i0, o1, i1) = (first + (k * 2), first + (k * 2) + 1, first + (k * 2) + 2, first + (k * 2) + 3);
-            if (facesPlusZ)
-            {
-                shape.Triangle(o0, o1, i1);
-                shape.Triangle(o0, i1, i0);
-            }
-            else
-            {
-                shape.Triangle(o0, i1, o1);
-                shape.Triangle(o0, i0, i1);
-            }
+            shape.QuadIndices(o0, o1, i1, i0, reversed: !facesPlusZ);
         }
     }
 

@@ -175,40 +175,24 @@ internal sealed class GridBuilder(GridMap map, GeometryCollector collector)
     /// <summary>Full-height walls: for each open floor cell edge against a wall, merged along each straight run.</summary>
     private void WallRuns()
     {
-        foreach (var side in (ReadOnlySpan<Side>)[Side.North, Side.South])
+        foreach (var side in (ReadOnlySpan<Side>)[Side.North, Side.South, Side.West, Side.East])
         {
-            for (var r = 0; r < map.Rows; r++)
+            // North and south walls run east along a row; west and east walls run south along a column.
+            var alongRow = side is Side.North or Side.South;
+            var (lines, length) = alongRow ? (map.Rows, map.Columns) : (map.Columns, map.Rows);
+            for (var line = 0; line < lines; line++)
             {
-                for (var c = 0; c < map.Columns;)
+                for (var k = 0; k < length;)
                 {
-                    if (!NeedsWall(r, c, side))
+                    var start = k;
+                    while (k < length && NeedsWall(alongRow ? line : k, alongRow ? k : line, side)) k++;
+                    if (k == start)
                     {
-                        c++;
+                        k++;
                         continue;
                     }
 
-                    var start = c;
-                    while (c < map.Columns && NeedsWall(r, c, side)) c++;
-                    Face(r, start, side, c - start, 0, map.Height);
-                }
-            }
-        }
-
-        foreach (var side in (ReadOnlySpan<Side>)[Side.West, Side.East])
-        {
-            for (var c = 0; c < map.Columns; c++)
-            {
-                for (var r = 0; r < map.Rows;)
-                {
-                    if (!NeedsWall(r, c, side))
-                    {
-                        r++;
-                        continue;
-                    }
-
-                    var start = r;
-                    while (r < map.Rows && NeedsWall(r, c, side)) r++;
-                    Face(start, c, side, r - start, 0, map.Height);
+                    Face(alongRow ? line : start, alongRow ? start : line, side, k - start, 0, map.Height);
                 }
             }
         }
@@ -264,16 +248,7 @@ internal sealed class GridBuilder(GridMap map, GeometryCollector collector)
         var ne = Corner(buffer, corners, r, c + 1, y, up);
         var se = Corner(buffer, corners, r + 1, c + 1, y, up);
         var sw = Corner(buffer, corners, r + 1, c, y, up);
-        if (up)
-        {
-            buffer.Triangle(sw, nw, ne);
-            buffer.Triangle(sw, ne, se);
-        }
-        else
-        {
-            buffer.Triangle(sw, ne, nw);
-            buffer.Triangle(sw, se, ne);
-        }
+        buffer.QuadIndices(sw, nw, ne, se, reversed: !up);
     }
 
     private int Corner(ShapeBuffer buffer, Dictionary<int, int>? corners, int row, int column, float y, bool up)

@@ -11,11 +11,14 @@ namespace HiveBreach.Engine.Levels;
 /// </summary>
 public static class LightBaker
 {
-    private const float Lift = 0.01f;
-    private const int Chunk = 512;
-
     /// <summary>Occlusion ray directions around a normal (Y): six around the horizon at two heights, one straight out.</summary>
     private static readonly Vector3[] Hemisphere = BuildHemisphere();
+
+    /// <summary>Rays start this far off the surface, so they do not hit the face they leave.</summary>
+    private const float Lift = 0.01f;
+
+    /// <summary>Vertices lit by one parallel work item.</summary>
+    private const int Chunk = 512;
 
     /// <summary>Bakes with the level's own settings: its ambient colour and its lights.</summary>
     public static void Bake(LevelGeometry geometry) => Bake(geometry, geometry.Bake.Lights, geometry.Bake.Ambient);

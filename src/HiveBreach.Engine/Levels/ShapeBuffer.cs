@@ -45,6 +45,20 @@ internal sealed class ShapeBuffer
         Indices.Add(c);
     }
 
+    /// <summary>Two triangles over the quad a, b, c, d (in order around its outward side), or turned the other way when <paramref name="reversed"/>.</summary>
+    public void QuadIndices(int a, int b, int c, int d, bool reversed = false)
+    {
+        if (reversed)
+        {
+            Triangle(a, c, b);
+            Triangle(a, d, c);
+            return;
+        }
+
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
     /// <summary>A flat quad a, b, c, d in order around its outward side, textured by its plane.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
@@ -53,8 +67,7 @@ internal sealed class ShapeBuffer
         Vertex(b, normal, PlanarUv(b, normal));
         Vertex(c, normal, PlanarUv(c, normal));
         Vertex(d, normal, PlanarUv(d, normal));
-        Triangle(i, i + 1, i + 2);
-        Triangle(i, i + 2, i + 3);
+        QuadIndices(i, i + 1, i + 2, i + 3);
     }
 
     /// <summary>A flat triangle, textured by its plane.</summary>
@@ -90,8 +103,7 @@ internal sealed class ShapeBuffer
             for (var i = 0; i < nu; i++)
             {
                 var a = first + (j * stride) + i;
-                Triangle(a, a + 1, a + stride + 1);
-                Triangle(a, a + stride + 1, a + stride);
+                QuadIndices(a, a + 1, a + stride + 1, a + stride);
             }
         }
     }
