@@ -76,33 +76,33 @@ internal static class TerrainBuilder
         switch (style)
         {
             case TerrainStyle.Rocky:
-            {
-                var (u, v) = (x / 90f, z / 90f);
-                return (0.75f * noise.Ridged(u, v, 6)) + (0.25f * ((noise.Fbm(u * 0.5f, v * 0.5f, 3) * 0.5f) + 0.5f));
-            }
+                {
+                    var (u, v) = (x / 90f, z / 90f);
+                    return (0.75f * noise.Ridged(u, v, 6)) + (0.25f * ((noise.Fbm(u * 0.5f, v * 0.5f, 3) * 0.5f) + 0.5f));
+                }
 
             case TerrainStyle.Desert:
-            {
-                var (u, v) = (x / 160f, z / 160f);
-                var basin = (noise.Fbm(u, v, 3, 0.45f) * 0.5f) + 0.5f;
-                var warp = noise.Fbm(u * 2f, v * 2f, 2);
-                var dune = 0.5f + (0.5f * MathF.Sin((((0.8f * x) + (0.6f * z)) / 14f) + (warp * 3f)));
-                return (0.6f * basin) + (0.4f * MathF.Pow(dune, 1.5f) * (0.5f + (basin * 0.5f)));
-            }
+                {
+                    var (u, v) = (x / 160f, z / 160f);
+                    var basin = (noise.Fbm(u, v, 3, 0.45f) * 0.5f) + 0.5f;
+                    var warp = noise.Fbm(u * 2f, v * 2f, 2);
+                    var dune = 0.5f + (0.5f * MathF.Sin((((0.8f * x) + (0.6f * z)) / 14f) + (warp * 3f)));
+                    return (0.6f * basin) + (0.4f * MathF.Pow(dune, 1.5f) * (0.5f + (basin * 0.5f)));
+                }
 
             case TerrainStyle.Lava:
-            {
-                var (u, v) = (x / 80f, z / 80f);
-                var flow = (noise.Fbm(u, v, 5) * 0.5f) + 0.5f;
-                return MathF.Pow(flow, 2.5f) + (0.12f * noise.Ridged(u * 3f, v * 3f, 3) * flow);
-            }
+                {
+                    var (u, v) = (x / 80f, z / 80f);
+                    var flow = (noise.Fbm(u, v, 5) * 0.5f) + 0.5f;
+                    return MathF.Pow(flow, 2.5f) + (0.12f * noise.Ridged(u * 3f, v * 3f, 3) * flow);
+                }
 
             default:
-            {
-                var (u, v) = (x / 140f, z / 140f);
-                var hills = Math.Clamp((noise.Fbm(u, v, 4, 0.4f) * 0.5f) + 0.5f, 0f, 1f);
-                return hills * hills * (3f - (2f * hills));
-            }
+                {
+                    var (u, v) = (x / 140f, z / 140f);
+                    var hills = Math.Clamp((noise.Fbm(u, v, 4, 0.4f) * 0.5f) + 0.5f, 0f, 1f);
+                    return hills * hills * (3f - (2f * hills));
+                }
         }
     }
 
