@@ -157,7 +157,7 @@ internal static class GridReader
         }
     }
 
-    public static readonly (int Dr, int Dc)[] Neighbours = [(-1, 0), (1, 0), (0, -1), (0, 1)];
+    private static readonly (int Dr, int Dc)[] Neighbours = [(-1, 0), (1, 0), (0, -1), (0, 1)];
 
     /// <summary>
     /// True when a door's or window's passage runs north–south (its jambs east and west), false when

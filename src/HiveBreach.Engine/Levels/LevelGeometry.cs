@@ -15,7 +15,8 @@ public sealed class LevelGeometry(
     IReadOnlyList<LevelMarker> markers,
     LightBakeSettings bake)
 {
-    public static readonly LevelGeometry Empty = new([], new Dictionary<int, LevelTriangles>(), LevelTriangles.Empty, [], new LightBakeSettings());
+    /// <summary>A new empty level (a new one each time: its bake settings can be changed).</summary>
+    public static LevelGeometry Empty => new([], new Dictionary<int, LevelTriangles>(), LevelTriangles.Empty, [], new LightBakeSettings());
 
     /// <summary>Merged meshes, one per material (a material too big for one part has several, in a row).</summary>
     public IReadOnlyList<LevelMesh> Meshes { get; } = meshes;
