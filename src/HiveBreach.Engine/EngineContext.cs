@@ -50,6 +50,8 @@ public sealed class EngineContext : IDisposable
             Navigation = new NavMesh();
             Rendering = new RenderWorld(this);
             Physics = new PhysicsWorld(project.Physics);
+
+            Scenes.AddSection(new Levels.LevelSection());
         }
         catch
         {
