@@ -12,7 +12,7 @@ public sealed class CommandLineWindowTests
         var shot = Path.Combine(data, "shots", "proving.png");
         try
         {
-            var code = CommandLine.Run(["--scene", "ProvingGround", "--frames", "3", "--screenshot", shot, "--width", "800", "--height", "450", "--data-dir", data], TextWriter.Null, TextWriter.Null);
+            var code = CommandLine.Run(["--scene", "Hangar", "--frames", "3", "--screenshot", shot, "--width", "800", "--height", "450", "--data-dir", data], TextWriter.Null, TextWriter.Null);
 
             Assert.Equal(0, code);
             var picture = Picture.Read(shot);
