@@ -41,6 +41,32 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Position_and_scale_tweens_move_and_grow_the_widget_from_its_own_size()
+    {
+        using var ui = new UIHost().Load("""
+            scene: Fixture
+            objects:
+              - name: Hud
+                components: [UIRoot]
+                children:
+                  - name: Card
+                    components:
+                      - UISprite: { size: [200, 100] }
+                      - UITweenPosition: { from: [0, 300], to: [0, 0], duration: 1 }
+                      - UITweenScale: { from: [1, 1], to: [1.5, 2], duration: 1, easing: EaseOut }
+            """);
+        var card = ui.Get<UISprite>("Card");
+
+        ui.Host.StepSeconds(0.5f);
+        Assert.InRange(card.position.Y, 140f, 160f);
+        Assert.InRange(card.size.X, 255f, 285f);
+
+        ui.Host.StepSeconds(0.6f);
+        Assert.Equal(System.Numerics.Vector2.Zero, card.position);
+        Assert.Equal(new System.Numerics.Vector2(300, 200), card.size);
+    }
+
+    [Fact]
     public void Reset_to_beginning_restarts_a_finished_tween()
     {
         using var ui = new UIHost().Load(Flash);
