@@ -42,6 +42,8 @@ public sealed class EngineContext : IDisposable
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
+            Analytics = new Analytics(Preferences);
+            Scenes.SceneLoaded += scene => Analytics.Count("scene:" + scene);
             UI = new UISystem(this);
             Gui = new Gui(this);
             Kits = new KitServices(this);
@@ -109,6 +111,9 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Cameras, renderers, lights, environment and quality; drawn by the windowed platform, kept headless too.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>The local, opt-out usage counter (scene plays); it never sends anything.</summary>
+    public Analytics Analytics { get; }
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
