@@ -57,7 +57,8 @@ public sealed class MenuStartTests : IDisposable
             var list = new StringWriter();
             Assert.Equal(0, CommandLine.Run(["prefs", "list", "--data-dir", data], list, list));
 
-            var lines = list.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            // The engine's own keys (settings, bindings, counters) share the store; the game's first start writes 33.
+            var lines = list.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("hivebreach.", StringComparison.Ordinal)).ToArray();
             Assert.Equal(33, lines.Length);
             Assert.Contains($"oblek\tint\t{suit}", lines);
             Assert.Contains("posledniLevel\tint\t1", lines);
