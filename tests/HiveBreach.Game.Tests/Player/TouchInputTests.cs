@@ -1,0 +1,127 @@
+using System.Numerics;
+using HiveBreach.Engine.Kits;
+using HiveBreach.Engine.UI;
+using HiveBreach.Game.Player;
+using HiveBreach.Game.Progress;
+using HiveBreach.Game.Tests.Fixtures;
+
+namespace HiveBreach.Game.Tests.Player;
+
+public sealed class TouchInputTests
+{
+    // The static stick's centre at 1280x720; its thumb travels 60 px.
+    private static readonly Vector2 StickCentre = new(140, 580);
+
+    [Theory]
+    [InlineData(30f, 0f, 0.25f)] // half a deflection asks for a quarter of the speed
+    [InlineData(0f, -60f, 1f)]
+    [InlineData(0f, -200f, 1f)] // past the rim is a full deflection
+    public void The_stick_request_is_shaped_by_the_square_of_its_deflection(float dx, float dy, float length)
+    {
+        using var ground = new ProvingGround();
+        ground.At("Start");
+        var pointer = Pointer(ground);
+        pointer.TouchDown(1, StickCentre);
+        ground.Frames(1);
+        pointer.TouchMove(1, StickCentre + new Vector2(dx, dy));
+        ground.Frames(2);
+
+        Assert.Equal(length, ground.Motor.inputMoveDirection.Length(), 3);
+        Assert.Equal(0f, ground.Motor.inputMoveDirection.Y);
+    }
+
+    [Fact]
+    public void Holding_the_run_button_runs_straight_ahead_with_the_stick_asleep_until_release()
+    {
+        using var ground = new ProvingGround();
+        ground.At("Start", yaw: 90f);
+        var stick = ground.Host.Engine.Kits.TouchControls.GetControl<TouchJoystick>("Joystick")!;
+        var pointer = Pointer(ground);
+        pointer.TouchDown(2, Centre(ground, "HUD/RunButton"));
+        ground.Run(1.5f);
+
+        Assert.False(stick.activated);
+        Assert.True(ground.Motor.Running);
+        Assert.Equal(9f, ground.Motor.movement.velocity.X, 1);
+
+        pointer.TouchUp(2);
+        ground.Run(1f);
+        Assert.True(stick.activated);
+        Assert.False(ground.Motor.Running);
+        Assert.Equal(0f, ground.HorizontalSpeed, 2);
+    }
+
+    [Fact]
+    public void Holding_the_on_screen_jump_button_jumps_higher_than_a_tap()
+    {
+        using var ground = new ProvingGround();
+        ground.At("Start");
+        var floor = ground.Position.Y;
+        var pointer = Pointer(ground);
+        pointer.TouchDown(3, Centre(ground, "HUD/JumpButton"));
+        var apex = ground.Apex(1.5f);
+        pointer.TouchUp(3);
+
+        Assert.InRange(apex - floor, 1.88f, 2.12f);
+        Assert.Equal(1, ground.Messages.Count("OnJump"));
+    }
+
+    [Fact]
+    public void The_look_pad_turns_the_body_and_pitches_the_head()
+    {
+        using var ground = new ProvingGround(beforeLoad: h => h.Preferences.SetFloat(ProgressKeys.LookSensitivity, 0.2f));
+        ground.At("Start");
+        var pointer = Pointer(ground);
+        pointer.TouchDown(4, new Vector2(900, 360));
+        ground.Frames(1);
+        pointer.TouchMove(4, new Vector2(960, 300)); // 60 px right and up: 1 pad unit each at 720 px high
+        ground.Frames(1);
+
+        Assert.Equal(10f, Engine.Core.GameMath.DeltaAngle(0f, ground.Player.Transform.EulerAngles.Y), 1);
+        Assert.Equal(-10f, Engine.Core.GameMath.DeltaAngle(0f, ground.Head.Transform.LocalEulerAngles.X), 1);
+    }
+
+    private static ScriptedPointer Pointer(ProvingGround ground) => (ScriptedPointer)ground.Host.Engine.UI.PointerSource;
+
+    private static Vector2 Centre(ProvingGround ground, string path) => ground.Get<UISprite>(path).ScreenRect.Center;
+}
+
+[Collection(StaticStateCollection.Name)]
+public sealed class LookSensitivityTests
+{
+    [Theory]
+    [InlineData(null, 0.01f)] // absent reads as 0 and is raised to the lowest setting
+    [InlineData(0f, 0.01f)]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(1f, 1f)]
+    public void The_saved_setting_drives_the_slider_both_look_axes_and_the_shared_base(float? stored, float used)
+    {
+        using var ground = new ProvingGround(beforeLoad: h =>
+        {
+            if (stored is { } value) h.Preferences.SetFloat(ProgressKeys.LookSensitivity, value);
+        });
+        var kit = ground.Host.Engine.Kits.TouchControls;
+
+        Assert.Equal(used, ground.Get<UISlider>("HUD/LookSlider").Value, 4);
+        Assert.Equal(used * 50f, kit.GetAxis("HorizontalLook")!.sensitivity, 3);
+        Assert.Equal(used * 50f, kit.GetAxis("VerticalLook")!.sensitivity, 3);
+        Assert.Equal(used * 50f, SharedLook.Look, 3);
+        Assert.Equal(used, ground.Host.Preferences.GetFloat(ProgressKeys.LookSensitivity), 4);
+    }
+
+    [Fact]
+    public void Moving_the_slider_saves_the_setting_and_retunes_the_look()
+    {
+        using var ground = new ProvingGround();
+        ground.Get<UISlider>("HUD/LookSlider").Value = 0.6f;
+        ground.Frames(1);
+
+        Assert.Equal(30f, ground.Host.Engine.Kits.TouchControls.GetAxis("HorizontalLook")!.sensitivity, 3);
+        Assert.Equal(30f, SharedLook.Look, 3);
+        Assert.Equal(0.6f, ground.Host.Preferences.GetFloat(ProgressKeys.LookSensitivity), 4);
+
+        ground.Get<UISlider>("HUD/LookSlider").Value = 0f;
+        Assert.Equal(0.01f, ground.Get<UISlider>("HUD/LookSlider").Value, 4);
+        Assert.Equal(0.5f, ground.Host.Engine.Kits.TouchControls.GetAxis("VerticalLook")!.sensitivity, 3);
+    }
+}
