@@ -22,7 +22,7 @@ public sealed class LadderTests
         ground.Run(1f);
         Assert.InRange(ground.Position.Y - start, 0.9f, 1.1f);
 
-        ground.Until(() => !climber.latchedToLadder, 6f).Run(1f);
+        ground.Until(() => !climber.latchedToLadder, 6f).Release(KeyCode.W).Run(1f);
         Assert.False(ground.Motor.onLadder);
         Assert.True(ground.Motor.movement.enableGravity);
         Assert.True(ground.Position.Z > 0.2f, $"did not step onto the tower: {ground.Position}");

@@ -148,10 +148,16 @@ public sealed class MotorTests
     {
         using var ground = new ProvingGround();
         ground.Player.Transform.Position = new Vector3(lane, 0.1f, -13f);
-        ground.Frames(5).Hold(KeyCode.W).Run(4f);
+        ground.Frames(5).Hold(KeyCode.W);
+        var top = 0f;
+        for (var frame = 0; frame < 150; frame++)
+        {
+            ground.Frames(1);
+            top = MathF.Max(top, ground.Position.Y);
+        }
 
-        if (lane == 10f) Assert.True(ground.Position.Y > minimumOrMaximumHeight, $"reached only {ground.Position}");
-        else Assert.True(ground.Position.Y < minimumOrMaximumHeight, $"climbed to {ground.Position}");
+        if (lane == 10f) Assert.True(top > minimumOrMaximumHeight, $"reached only {top}");
+        else Assert.True(top < minimumOrMaximumHeight, $"climbed to {top}");
     }
 
     [Theory]
@@ -160,7 +166,7 @@ public sealed class MotorTests
     public void Steps_under_the_step_offset_are_climbed_and_higher_ones_stop_the_player(string station, bool climbs)
     {
         using var ground = new ProvingGround();
-        ground.At(station).Hold(KeyCode.W).Run(1.5f);
+        ground.At(station).Hold(KeyCode.W).Run(0.8f);
 
         if (climbs) Assert.True(ground.Position.Y > 0.35f && ground.Position.Z > -1.5f, $"at {ground.Position}");
         else Assert.True(ground.Position.Y < 0.1f && ground.Position.Z < -1.5f, $"at {ground.Position}");

@@ -34,7 +34,7 @@ public sealed class ViewMotionTests
     [InlineData(new[] { KeyCode.W, KeyCode.LeftShift }, 0.35f, 1f)]
     public void The_gait_sets_the_bob_speed_and_amplitude(KeyCode[] keys, float speed, float amplitudeShare)
     {
-        using var ground = new ProvingGround();
+        using var ground = new ProvingGround(beforeLoad: h => h.Preferences.SetInt(ProgressKeys.Quality, 4));
         ground.At("Start").Hold(keys).Run(1f);
 
         foreach (var bob in new ViewBob[] { ground.Get<CameraBob>("SinglePlayer/Head/MainCamera"), ground.Get<WalkSway>("SinglePlayer/Head/MainCamera/WeaponHolder") })
