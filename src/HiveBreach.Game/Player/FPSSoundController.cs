@@ -1,11 +1,13 @@
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Rendering;
 
 namespace HiveBreach.Game.Player;
 
 /// <summary>
 /// Footsteps at a pace set by the gait: one step sound per interval while the player walks or runs on
-/// ground, from the sounds of the surface stood on, else from <see cref="walkSounds"/>; none while prone.
+/// ground, from the sounds of the surface stood on (found by the ground's tag, else by the name of its
+/// first material), else from <see cref="walkSounds"/>; none while prone.
 /// </summary>
 public sealed class FPSSoundController : Behaviour
 {
@@ -73,15 +75,20 @@ public sealed class FPSSoundController : Behaviour
     public AudioClip[] SoundsUnderfoot()
     {
         var ground = motor?.GroundCollider;
-        if (ground != null)
+        if (ground == null) return walkSounds;
+        var byTag = Surface(ground.GameObject.Tag);
+        if (byTag != null) return byTag;
+        var look = ground.GameObject.GetComponent<Renderer>()?.material;
+        return (look != null ? Surface(look.Name) : null) ?? walkSounds;
+    }
+
+    private AudioClip[]? Surface(string name)
+    {
+        foreach (var entry in surfaces)
         {
-            var tag = ground.GameObject.Tag;
-            foreach (var entry in surfaces)
-            {
-                if (entry.surface == tag && entry.sounds.Length > 0) return entry.sounds;
-            }
+            if (entry.surface == name && entry.sounds.Length > 0) return entry.sounds;
         }
 
-        return walkSounds;
+        return null;
     }
 }

@@ -81,6 +81,52 @@ public sealed class TouchInputTests
         Assert.Equal(-10f, Engine.Core.GameMath.DeltaAngle(0f, ground.Head.Transform.LocalEulerAngles.X), 1);
     }
 
+    [Fact]
+    public void The_input_controller_follows_the_stick_and_switches_and_tunes_the_controls()
+    {
+        using var ground = new ProvingGround();
+        var controls = ground.Get<InputController>("TouchControls");
+        controls.Initialize();
+        var stick = controls.m_MovementControl!;
+        var moves = new List<Vector2>();
+        controls.RegisterMoveListener(moves.Add);
+        var pointer = Pointer(ground);
+        pointer.TouchDown(1, StickCentre + new Vector2(0, -30));
+        ground.Frames(2);
+        Assert.True(controls.IsMoving);
+        Assert.Equal(0.5f, moves[^1].Y, 3);
+        pointer.TouchUp(1);
+        ground.Frames(1);
+        Assert.False(controls.IsMoving);
+
+        controls.EnableMovementControl(false, affectVisibility: false);
+        Assert.Equal((false, true), (stick.activated, stick.visible)); // switched off, still shown
+        controls.EnableMovementControl(false, affectVisibility: true);
+        Assert.Equal((false, false), (stick.activated, stick.visible));
+        controls.EnableMovementControl(true, affectVisibility: false);
+        Assert.Equal((true, true), (stick.activated, stick.visible));
+
+        controls.SetLookSensitivity(7f);
+        Assert.Equal(7f, controls.GetLookSensitivity());
+        Assert.Equal(7f, controls.m_LookControl!.GetAxis("VerticalLook")!.sensitivity);
+        controls.SetMovementSpeed(2f);
+        Assert.Equal(2f, stick.GetAxis("VerticalMovement")!.speed);
+        controls.Deinitialize();
+        pointer.TouchDown(2, StickCentre);
+        var heard = moves.Count;
+        ground.Frames(2);
+        Assert.Equal(heard, moves.Count);
+    }
+
+    [Fact]
+    public void Playing_locks_the_pointer()
+    {
+        using var ground = new ProvingGround();
+
+        Assert.True(ground.Host.Engine.Input.CursorLocked);
+        Assert.True(ground.Host.Input.CursorLocked);
+    }
+
     private static ScriptedPointer Pointer(ProvingGround ground) => (ScriptedPointer)ground.Host.Engine.UI.PointerSource;
 
     private static Vector2 Centre(ProvingGround ground, string path) => ground.Get<UISprite>(path).ScreenRect.Center;

@@ -71,12 +71,14 @@ public sealed class ViewMotionTests
     }
 
     [Theory]
-    [InlineData(0f, -25f, "footstep-metal")]
-    [InlineData(10f, -12f, "footstep-rock")] // up the 40° slope
-    [InlineData(-20f, 22f, "footstep-sand")] // across the pit floor
-    public void Footsteps_sound_like_the_ground_underfoot(float x, float z, string sound)
+    [InlineData(0f, -25f, false, "footstep-metal")]
+    [InlineData(10f, -12f, false, "footstep-rock")] // up the 40° slope
+    [InlineData(10f, -12f, true, "footstep-rock")] // an untagged slope is known by its rock material
+    [InlineData(-20f, 22f, false, "footstep-sand")] // across the pit floor
+    public void Footsteps_sound_like_the_ground_underfoot(float x, float z, bool untagged, string sound)
     {
         using var ground = new ProvingGround();
+        if (untagged) ground.Host.World.Find("Slopes/GentleSlope")!.Tag = "Untagged";
         ground.Player.Transform.Position = new System.Numerics.Vector3(x, z > 20f ? -3.9f : 0.1f, z);
         ground.Frames(30).Hold(KeyCode.W).Run(1.2f);
 
