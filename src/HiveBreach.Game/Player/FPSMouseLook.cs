@@ -54,26 +54,24 @@ public sealed class FPSMouseLook : Behaviour
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-            {
                 FollowOutsidePitch();
-                var yaw = Transform.LocalEulerAngles.Y + (input.GetAxis("Mouse X") * sensitivityX);
-                rotationY = Math.Clamp(rotationY + (input.GetAxis("Mouse Y") * sensitivityY), minimumY, maximumY);
-                SetPitch(yaw);
+                AddPitch(input.GetAxis("Mouse Y"));
+                SetPitch(Transform.LocalEulerAngles.Y + (input.GetAxis("Mouse X") * sensitivityX));
                 break;
-            }
-
             case RotationAxes.MouseX:
                 Transform.Rotate(Vector3.UnitY, input.GetAxis("Mouse X") * sensitivityX);
                 break;
             case RotationAxes.MouseY:
                 FollowOutsidePitch();
-                rotationY = Math.Clamp(rotationY + (input.GetAxis("Mouse Y") * sensitivityY), minimumY, maximumY);
+                AddPitch(input.GetAxis("Mouse Y"));
                 SetPitch(Transform.LocalEulerAngles.Y);
                 break;
         }
 
         UpdateSensitivity();
     }
+
+    private void AddPitch(float pointer) => rotationY = Math.Clamp(rotationY + (pointer * sensitivityY), minimumY, maximumY);
 
     private void SetPitch(float yaw)
     {
