@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.UI;
 using HiveBreach.Game.Player;
@@ -119,12 +120,35 @@ public sealed class TouchInputTests
     }
 
     [Fact]
-    public void Playing_locks_the_pointer()
+    public void Playing_locks_the_pointer_and_leaving_the_level_frees_it()
     {
         using var ground = new ProvingGround();
 
         Assert.True(ground.Host.Engine.Input.CursorLocked);
         Assert.True(ground.Host.Input.CursorLocked);
+
+        ground.Host.LoadSceneText("objects:\n  - name: Menu\n");
+        ground.Host.Step();
+        Assert.False(ground.Host.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void The_gamepad_sticks_move_and_turn_the_player()
+    {
+        using var ground = new ProvingGround();
+        ground.At("Start");
+        ground.Host.Input.SetPadAxis(AnalogInput.LeftStickY, 1f);
+        ground.Run(1f);
+        Assert.Equal(6f, ground.Motor.movement.velocity.Z, 1);
+
+        ground.Host.Input.SetPadAxis(AnalogInput.LeftStickY, 0f);
+        ground.Host.Input.SetPadAxis(AnalogInput.RightStickX, 1f);
+        ground.Frames(10);
+        ground.Host.Input.SetPadAxis(AnalogInput.RightStickX, 0f);
+        ground.Frames(1);
+
+        // Full right stick: 45 units a second at 4° each, for 0.2 s.
+        Assert.Equal(36f, Engine.Core.GameMath.DeltaAngle(0f, ground.Player.Transform.EulerAngles.Y), 1);
     }
 
     private static ScriptedPointer Pointer(ProvingGround ground) => (ScriptedPointer)ground.Host.Engine.UI.PointerSource;
