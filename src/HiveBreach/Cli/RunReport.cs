@@ -5,7 +5,7 @@ using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Cli;
 
-/// <summary>The JSON summary --report writes at exit: scene, frames, game time and every preference.</summary>
+/// <summary>The JSON summary --report writes at exit: scene, frames, game time, where the player is and every preference.</summary>
 internal static class RunReport
 {
     public static void Write(string path, EngineContext engine, int frames)
@@ -21,6 +21,18 @@ internal static class RunReport
         json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
         json.WriteNumber("realTime", Math.Round(engine.Time.UnscaledNowPrecise, 4));
         json.WriteNumber("timeScale", engine.Time.TimeScale);
+        if (engine.World.FindWithTag("Team2") is { } player)
+        {
+            // A replay is checked by the end position: the same recording must end in the same place.
+            var at = player.Transform.Position;
+            json.WriteStartObject("player");
+            json.WriteNumber("x", at.X);
+            json.WriteNumber("y", at.Y);
+            json.WriteNumber("z", at.Z);
+            json.WriteNumber("yaw", player.Transform.EulerAngles.Y);
+            json.WriteEndObject();
+        }
+
         json.WriteStartObject("preferences");
         foreach (var (key, value) in engine.Preferences.Snapshot())
         {

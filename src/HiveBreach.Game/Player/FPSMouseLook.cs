@@ -1,0 +1,99 @@
+using System.Numerics;
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Player;
+
+/// <summary>
+/// Pointer and right-stick look: turns its object by "Mouse X" and "Mouse Y", keeps the pitch within
+/// <see cref="minimumY"/>..<see cref="maximumY"/>, takes weapon recoil, and looks slower while the
+/// selected weapon is aimed.
+/// </summary>
+public sealed class FPSMouseLook : Behaviour
+{
+    /// <summary>Below this time scale the pointer look does nothing.</summary>
+    public const float PausedTimeScale = 0.01f;
+
+    public RotationAxes axes = RotationAxes.MouseXAndY;
+
+    /// <summary>Degrees per unit of pointer axis, not aimed.</summary>
+    public float sensitivity = 4f;
+
+    /// <summary>Degrees per unit of pointer axis while aimed.</summary>
+    public float aimSensitivity = 2f;
+    public float sensitivityX = 15f;
+    public float sensitivityY = 15f;
+    public float minimumY = -80f;
+    public float maximumY = 80f;
+
+    /// <summary>Pitch in degrees, up positive.</summary>
+    public float rotationY;
+
+    /// <summary>The player's weapon holder (a component that is an <see cref="IWeaponHolder"/>).</summary>
+    public Behaviour? weapManager;
+
+    /// <summary>The selected weapon as last fetched (a component that is an <see cref="IAimedWeapon"/>).</summary>
+    public Behaviour? weapScript;
+    public float currentSensitivity;
+
+    // The pitch this component last wrote: a turn made by someone else (the touch pad) is kept.
+    private float writtenPitch = float.NaN;
+
+    protected override void Awake()
+    {
+        var root = Transform.Root.GameObject;
+        weapManager = root.GetComponent<IWeaponHolder>() as Behaviour ?? root.GetComponentInChildren<IWeaponHolder>(includeInactive: true) as Behaviour;
+    }
+
+    /// <summary>Kicks the view up by <paramref name="amount"/> degrees; the limit applies on the next frame.</summary>
+    public void Recoil(float amount) => rotationY += amount;
+
+    protected override void Update()
+    {
+        if (Time.TimeScale < PausedTimeScale) return;
+        var input = Engine.Input;
+        switch (axes)
+        {
+            case RotationAxes.MouseXAndY:
+                FollowOutsidePitch();
+                AddPitch(input.GetAxis("Mouse Y"));
+                SetPitch(Transform.LocalEulerAngles.Y + (input.GetAxis("Mouse X") * sensitivityX));
+                break;
+            case RotationAxes.MouseX:
+                Transform.Rotate(Vector3.UnitY, input.GetAxis("Mouse X") * sensitivityX);
+                break;
+            case RotationAxes.MouseY:
+                FollowOutsidePitch();
+                AddPitch(input.GetAxis("Mouse Y"));
+                SetPitch(Transform.LocalEulerAngles.Y);
+                break;
+        }
+
+        UpdateSensitivity();
+    }
+
+    private void AddPitch(float pointer) => rotationY = Math.Clamp(rotationY + (pointer * sensitivityY), minimumY, maximumY);
+
+    private void SetPitch(float yaw)
+    {
+        Transform.LocalEulerAngles = new Vector3(-rotationY, yaw, 0f);
+        writtenPitch = Transform.LocalEulerAngles.X;
+    }
+
+    private void FollowOutsidePitch()
+    {
+        if (float.IsNaN(writtenPitch)) return;
+        var turned = GameMath.DeltaAngle(writtenPitch, Transform.LocalEulerAngles.X);
+        if (MathF.Abs(turned) > 0.001f) rotationY -= turned;
+    }
+
+    private void UpdateSensitivity()
+    {
+        var selected = (weapManager as IWeaponHolder)?.SelectedWeapon;
+        if (selected == null) weapScript = null;
+        else if (weapScript == null) weapScript = selected;
+        var aimed = weapScript is IAimedWeapon { IsAimed: true };
+        currentSensitivity = aimed ? aimSensitivity : sensitivity;
+        sensitivityX = currentSensitivity;
+        sensitivityY = currentSensitivity;
+    }
+}

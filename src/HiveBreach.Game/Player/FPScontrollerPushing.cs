@@ -1,0 +1,11 @@
+namespace HiveBreach.Game.Player;
+
+/// <summary>How the player shoves loose rigid bodies it walks into.</summary>
+[Serializable]
+public sealed class FPScontrollerPushing
+{
+    public bool canPush = true;
+
+    /// <summary>Speed given to a pushed body along the push, in metres per second.</summary>
+    public float pushPower = 2f;
+}

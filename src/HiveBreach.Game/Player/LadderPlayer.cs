@@ -1,0 +1,79 @@
+using System.Numerics;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Input;
+using HiveBreach.Engine.Physics;
+
+namespace HiveBreach.Game.Player;
+
+/// <summary>
+/// Climbs the latched ladder every physics step: up while the camera looks ahead or up, down while it
+/// looks steeply down. Space, or leaving the ladder's volume, lets go.
+/// </summary>
+public sealed class LadderPlayer : Behaviour
+{
+    /// <summary>Climbing speed in units per second.</summary>
+    public float climbSpeed = 1f;
+
+    /// <summary>The camera's forward y at or below which the player climbs down.</summary>
+    public float climbDownThreshold = -0.4f;
+    public Vector3 climbDirection = Vector3.Zero;
+
+    /// <summary>Sideways offset added to the climb.</summary>
+    public Vector3 lateralMove = Vector3.Zero;
+
+    /// <summary>The climb of the last step, before speed and step time.</summary>
+    public Vector3 ladderMovement = Vector3.Zero;
+    public Ladder? currentLadder;
+    public bool latchedToLadder;
+    public GameObject? mainCamera;
+    public CharacterController? controller;
+
+    /// <summary>Set while latched.</summary>
+    public bool trigger;
+
+    protected override void Start()
+    {
+        Invoke(nameof(kamera), 2.1f);
+        controller = GetComponent<CharacterController>();
+    }
+
+    /// <summary>Fetches the main camera's object.</summary>
+    public void kamera() => mainCamera = FindWithTag("MainCamera");
+
+    public void LatchLadder(Ladder ladder)
+    {
+        currentLadder = ladder;
+        latchedToLadder = true;
+        climbDirection = ladder.ClimbDirection();
+        // A ladder reached in the first seconds of a scene still needs a camera to choose the way.
+        if (mainCamera == null) kamera();
+        SendMessage("OnLadder", SendMessageOptions.RequireReceiver);
+        trigger = true;
+        Log.Info("prichyceny");
+    }
+
+    public void UnlatchLadder()
+    {
+        latchedToLadder = false;
+        currentLadder = null;
+        trigger = false;
+        SendMessage("OffLadder", ladderMovement, SendMessageOptions.RequireReceiver);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(Ladder.VolumeTag)) return;
+        Log.Info(other.GameObject.Name);
+        UnlatchLadder();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!latchedToLadder) return;
+        if (Engine.Input.GetKey(KeyCode.Space)) UnlatchLadder();
+        var up = mainCamera == null || mainCamera.Transform.Forward.Y > climbDownThreshold;
+        var climb = climbDirection == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(climbDirection) * (up ? 1f : -1f);
+        ladderMovement = climb + lateralMove;
+        if (controller != null && controller.isActiveAndEnabled) controller.Move(ladderMovement * climbSpeed * Time.DeltaTime);
+    }
+}
