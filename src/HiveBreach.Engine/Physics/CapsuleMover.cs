@@ -12,13 +12,21 @@ namespace HiveBreach.Engine.Physics;
 /// most the step offset above the ground is climbed by lifting over it. One per world; moves run
 /// one at a time.
 /// </summary>
-internal sealed class CapsuleMover(PhysicsWorld world)
+internal sealed class CapsuleMover
 {
     private const int MaxSlides = 6;
+    private readonly PhysicsWorld world;
     private const float Tiny = 1e-5f;
 
     /// <summary>A step as high as the step offset is climbed, whatever the rounding.</summary>
     private const float StepTolerance = 0.001f;
+
+    /// <summary>How much the capsule is grown to find the way out of a contact at zero depth.</summary>
+    private const float ContactGrowth = 0.001f;
+
+    /// <summary>A starting contact the move goes into by less than this (as the cosine) does not stop it.</summary>
+    private const float SeparatingSlack = 0.001f;
+    private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private CharacterController controller = null!;
     private List<MoveHit> hits = null!;
@@ -30,6 +38,14 @@ internal sealed class CapsuleMover(PhysicsWorld world)
     private float stepOffset;
     private int mask;
     private float stepGround;
+    private JVector sweepFrom;
+    private Vector3 sweepDirection;
+
+    public CapsuleMover(PhysicsWorld world)
+    {
+        this.world = world;
+        sweepPost = KeepsSweepHit;
+    }
 
     public Vector3 Move(CharacterController mover, Vector3 centre, Vector3 motion, bool canStep, List<MoveHit> found, out CollisionFlags flags)
     {
@@ -234,23 +250,50 @@ internal sealed class CapsuleMover(PhysicsWorld world)
         var at = p.ToJ();
         var d = direction.ToJ();
         var identity = JQuaternion.Identity;
-
-        // Starting overlaps come back at distance 0 and stop the move: the capsule must not slip into what it touches.
-        if (!world.Library.DynamicTree.SweepCastCapsule(radius, halfCylinder, identity, at, d, distance, filter.SweepPre, null, out var proxy, out _, out var onSurface, out var normal, out var lambda))
+        sweepFrom = at;
+        sweepDirection = direction;
+        if (!world.Library.DynamicTree.SweepCastCapsule(radius, halfCylinder, identity, at, d, distance, filter.SweepPre, sweepPost, out var proxy, out _, out var onSurface, out var normal, out var lambda))
             return false;
         var n = -normal.ToNumerics();
-        if (n.LengthSquared() < 1e-10f && proxy is RigidBodyShape shape)
+        if ((lambda <= 0f || n.LengthSquared() < 1e-10f) && proxy is RigidBodyShape shape)
         {
-            var capsule = SupportPrimitives.CreateCapsule(radius, halfCylinder);
-            var body = shape.RigidBody;
-            n = NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out onSurface, out normal, out _)
-                ? -normal.ToNumerics()
-                : -direction;
+            n = PenetrationNormal(shape, at, out var point);
+            onSurface = point.ToJ();
         }
 
         n = n.LengthSquared() > 1e-10f ? Vector3.Normalize(n) : -direction;
         hit = new Contact(((IColliderShape)proxy!).Owner, onSurface.ToNumerics(), n, lambda);
         return true;
+    }
+
+    /// <summary>
+    /// Starting overlaps come back at distance 0: one the move goes into stops it (the capsule must not
+    /// slip into what it touches); one it leaves or slides along, like the floor it stands on, is passed over.
+    /// </summary>
+    private bool KeepsSweepHit(DynamicTree.SweepCastResult result)
+    {
+        if (result.Lambda > 0f || result.Entity is not RigidBodyShape shape) return true;
+        var n = PenetrationNormal(shape, sweepFrom, out _);
+        return n.LengthSquared() < 1e-10f || Vector3.Dot(Vector3.Normalize(n), sweepDirection) < -SeparatingSlack;
+    }
+
+    /// <summary>
+    /// The surface normal of a shape the capsule touches or overlaps, the shortest way out. The capsule is
+    /// grown a little first: at zero depth the way out is undefined and comes back as any corner.
+    /// </summary>
+    private Vector3 PenetrationNormal(RigidBodyShape shape, JVector at, out Vector3 point)
+    {
+        var capsule = SupportPrimitives.CreateCapsule(radius + ContactGrowth, halfCylinder);
+        var body = shape.RigidBody;
+        var identity = JQuaternion.Identity;
+        if (!NarrowPhase.MprEpa(capsule, shape, identity, body.Orientation, at, body.Position, out _, out var onShape, out var normal, out _))
+        {
+            point = at.ToNumerics();
+            return Vector3.Zero;
+        }
+
+        point = onShape.ToNumerics();
+        return -normal.ToNumerics();
     }
 
     private readonly record struct Contact(Collider Collider, Vector3 Point, Vector3 Normal, float Distance);

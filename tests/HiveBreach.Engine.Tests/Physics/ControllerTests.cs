@@ -138,6 +138,47 @@ public sealed class ControllerTests : IDisposable
         Assert.True(controller.isGrounded, scenario);
     }
 
+    /// <summary>Where the feet start relative to the floor top (negative: sunk into it), on a box floor or a raised mesh floor.</summary>
+    public static TheoryData<string, bool, float> Placements => new()
+    {
+        { "feet exactly on a box floor", false, 0f },
+        { "0.02 m into the skin gap of a box floor", false, 0.02f },
+        { "0.06 m into the skin gap of a box floor", false, 0.06f },
+        { "0.05 m sunk into a box floor", false, -0.05f },
+        { "feet exactly on a mesh floor", true, 0f },
+        { "0.02 m into the skin gap of a mesh floor", true, 0.02f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_controller_placed_touching_the_floor_walks_off_at_once(string scenario, bool mesh, float feet)
+    {
+        var floor = 0f;
+        if (mesh)
+        {
+            floor = 3f;
+            host.MeshFloor("Deck", 20f, floor);
+        }
+
+        var controller = host.Controller(new Vector3(0, floor + feet, 0));
+        var ear = controller.GameObject.AddComponent<PhysicsRecorder>();
+        host.Step();
+
+        var flags = controller.Move(new Vector3(1, -0.1f, 0) * 0.1f);
+
+        Assert.InRange(controller.Transform.Position.X, 0.09f, 0.101f);
+        Assert.True(controller.isGrounded, scenario);
+        Assert.Equal(CollisionFlags.Below, flags);
+        Assert.InRange(controller.Feet() - floor, 0f, Skin + 0.01f);
+        Assert.All(ear.Hits, h => Assert.True(h.Normal.Y > 0.99f, $"{scenario}: {h.Collider.Name} reported normal {h.Normal}"));
+
+        // Grounded now, so the next moves may also try to step: the floor under the feet is still no edge.
+        var last = controller.Walk(new Vector3(5, -2, 0), 10);
+        Assert.InRange(controller.Transform.Position.X, 1.08f, 1.101f);
+        Assert.Equal(CollisionFlags.Below, last);
+        Assert.Equal(Skin, controller.Feet() - floor, 2);
+    }
+
     [Fact]
     public void A_controller_placed_inside_a_wall_is_pushed_out_the_short_way()
     {
