@@ -15,7 +15,6 @@ namespace HiveBreach.Engine.Physics;
 internal sealed class CapsuleMover
 {
     private const int MaxSlides = 6;
-    private readonly PhysicsWorld world;
     private const float Tiny = 1e-5f;
 
     /// <summary>A step as high as the step offset is climbed, whatever the rounding.</summary>
@@ -26,6 +25,7 @@ internal sealed class CapsuleMover
 
     /// <summary>A starting contact the move goes into by less than this (as the cosine) does not stop it.</summary>
     private const float SeparatingSlack = 0.001f;
+    private readonly PhysicsWorld world;
     private readonly DynamicTree.SweepCastFilterPost sweepPost;
     private readonly List<IDynamicTreeProxy> candidates = [];
     private CharacterController controller = null!;
