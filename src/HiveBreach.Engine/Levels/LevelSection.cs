@@ -8,7 +8,7 @@ namespace HiveBreach.Engine.Levels;
 /// <summary>
 /// Builds a scene's level geometry when the scene loads: a static root named "Level" with a
 /// <see cref="LevelGeometryHolder"/>, a <see cref="SceneNavMesh"/> baked from the walkable triangles,
-/// one child drawing each merged mesh, one child per collision layer with a mesh collider, and one
+/// children drawing the merged meshes (each cut into squares of <see cref="ChunkSize"/>), one child per collision layer with a mesh collider, and one
 /// object per marker, named by it ("Start", "Exit", "Pickup:health") and fitted out by
 /// <see cref="LevelMarkerObjects"/>. The light is baked once the scene's objects are awake, so the
 /// scene's own baked point lights shine into the level too.
@@ -22,6 +22,9 @@ public sealed class LevelSection : ISceneSection
 
     /// <summary>Name of the children holding the level's colliders: "Collision:" and the layer name.</summary>
     public const string CollisionPrefix = "Collision:";
+
+    /// <summary>Side of the square areas a level's meshes are cut into, so the camera draws only the parts in view.</summary>
+    public const float ChunkSize = 16f;
 
     private readonly LevelBuilder builder = new();
     private readonly EngineContext engine;
@@ -46,15 +49,19 @@ public sealed class LevelSection : ISceneSection
         holder.Geometry = geometry;
         root.AddComponent<SceneNavMesh>().Data = BakeNavigation(geometry);
 
-        var renderers = new List<(MeshRenderer Renderer, LevelMesh Mesh)>();
+        var renderers = new List<DrawnPart>();
         foreach (var mesh in geometry.Meshes)
         {
-            var child = Child(root, MeshPrefix + mesh.Material, root.Layer);
-            var renderer = child.AddComponent<MeshRenderer>();
-            renderer.mesh = new Mesh(child.Name, mesh.Positions, mesh.Normals, mesh.Uv0, mesh.Indices);
-            renderer.material = materials.Resolve(mesh.Material);
-            renderer.Unbatched = true;
-            renderers.Add((renderer, mesh));
+            var material = materials.Resolve(mesh.Material);
+            foreach (var part in LevelChunks.Split(mesh, ChunkSize))
+            {
+                var child = Child(root, MeshPrefix + mesh.Material, root.Layer);
+                var renderer = child.AddComponent<MeshRenderer>();
+                renderer.mesh = part.Mesh;
+                renderer.material = material;
+                renderer.Unbatched = true;
+                renderers.Add(new DrawnPart(renderer, mesh, part.Vertices));
+            }
         }
 
         foreach (var (collisionLayer, triangles) in geometry.Collision.OrderBy(pair => pair.Key))
@@ -113,13 +120,13 @@ public sealed class LevelSection : ISceneSection
         var ambient = bake.SetsAmbient ? geometry.Bake.Ambient : runtimeAmbient;
         LightBaker.Bake(geometry, lights, ambient);
         var floor = new System.Numerics.Vector3(runtimeAmbient.R, runtimeAmbient.G, runtimeAmbient.B);
-        foreach (var (renderer, mesh) in bake.Renderers)
+        foreach (var (renderer, mesh, vertices) in bake.Renderers)
         {
             if (renderer.mesh is not { } drawn) continue;
-            var light = new System.Numerics.Vector3[mesh.VertexCount];
+            var light = new System.Numerics.Vector3[vertices.Length];
             for (var i = 0; i < light.Length; i++)
             {
-                var c = mesh.Colors[i];
+                var c = mesh.Colors[vertices[i]];
                 light[i] = new System.Numerics.Vector3(c.R, c.G, c.B) - floor;
             }
 
@@ -127,5 +134,8 @@ public sealed class LevelSection : ISceneSection
         }
     }
 
-    private sealed record PendingBake(LevelGeometryHolder Holder, List<(MeshRenderer Renderer, LevelMesh Mesh)> Renderers, bool SetsAmbient);
+    private sealed record PendingBake(LevelGeometryHolder Holder, List<DrawnPart> Renderers, bool SetsAmbient);
+
+    /// <summary>A renderer drawing part of a level mesh; <see cref="Vertices"/> maps its vertices to the mesh's.</summary>
+    private readonly record struct DrawnPart(MeshRenderer Renderer, LevelMesh Mesh, int[] Vertices);
 }

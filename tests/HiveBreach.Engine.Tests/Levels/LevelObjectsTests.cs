@@ -51,34 +51,34 @@ public sealed class LevelObjectsTests : IDisposable
     private GameObject Marker(string name) => host.World.Find($"Level/{name}") ?? throw new InvalidOperationException($"no marker {name}");
 
     [Fact]
-    public void Every_mesh_is_drawn_by_a_static_renderer_with_its_material_and_the_baked_light()
+    public void Every_mesh_is_drawn_by_static_renderers_of_its_squares_with_its_material_and_the_baked_light()
     {
         host.LoadSceneText(Outpost, "Outpost");
 
         var holder = host.World.Find("Level")!.GetComponent<LevelGeometryHolder>()!;
-        Assert.Equal(holder.Geometry.Meshes.Count, holder.Renderers.Count);
-        foreach (var (renderer, mesh) in holder.Renderers.Zip(holder.Geometry.Meshes))
+        foreach (var mesh in holder.Geometry.Meshes)
         {
-            Assert.True(renderer.GameObject.IsStatic);
-            Assert.Equal(LevelSection.MeshPrefix + mesh.Material, renderer.GameObject.Name);
-            Assert.Equal(mesh.VertexCount, renderer.mesh!.VertexCount);
-            Assert.Equal(mesh.Indices, renderer.mesh.Triangles);
-            Assert.NotNull(renderer.mesh.BakedLight);
+            var parts = holder.Renderers.Where(r => r.GameObject.Name == LevelSection.MeshPrefix + mesh.Material).ToList();
+            Assert.Equal(mesh.TriangleCount, parts.Sum(r => r.mesh!.TriangleCount));
+            Assert.All(parts, r => Assert.True(r.GameObject.IsStatic));
+            Assert.All(parts, r => Assert.NotNull(r.mesh!.BakedLight));
+            Assert.All(parts.SelectMany(r => r.mesh!.Vertices), v => Assert.Contains(v, mesh.Positions));
         }
 
-        var wall = holder.Renderers.Single(r => r.GameObject.Name == "Mesh:bulkhead");
-        Assert.Equal("bulkhead", wall.material!.Name);
+        var walls = holder.Renderers.Where(r => r.GameObject.Name == "Mesh:bulkhead").ToList();
+        Assert.True(walls.Count > 1, "the walls of a 20 m level fall in more than one square");
+        Assert.All(walls, r => Assert.Equal("bulkhead", r.material!.Name));
         Assert.Same(host.Engine.Rendering.Materials.Find("crate"), holder.Renderers.Single(r => r.GameObject.Name == "Mesh:crate").material);
-        Assert.Contains(host.Engine.Rendering.Renderers, r => r == wall);
+        Assert.All(walls, r => Assert.Contains(r, host.Engine.Rendering.Renderers));
         Assert.DoesNotContain(host.Log.Lines, l => l.Level >= Diagnostics.LogLevel.Warning);
 
         // The renderer adds the scene's ambient light back: ambient plus the stored light is the bake.
         var ambient = host.Engine.Rendering.Environment.AmbientColor;
-        var floor = holder.Renderers.Single(r => r.GameObject.Name == "Mesh:floor");
         var levelFloor = holder.Geometry.Meshes.Single(m => m.Material == "floor");
-        var i = Array.FindIndex(levelFloor.Colors, c => c.R > ambient.R + 0.1f);
-        Assert.True(i >= 0, "the ceiling light lights some of the floor");
-        Assert.Equal(levelFloor.Colors[i].R, ambient.R + floor.mesh!.BakedLight![i].X, 4);
+        var drawn = holder.Renderers.Where(r => r.GameObject.Name == "Mesh:floor").SelectMany(r => r.mesh!.BakedLight!).Select(l => ambient.R + l.X).ToList();
+        Assert.Equal(levelFloor.Colors.Max(c => c.R), drawn.Max(), 4);
+        Assert.Equal(levelFloor.Colors.Min(c => c.R), drawn.Min(), 4);
+        Assert.True(drawn.Max() > ambient.R + 0.1f, "the ceiling light lights some of the floor");
     }
 
     [Fact]
