@@ -53,7 +53,7 @@ public sealed class EngineContext : IDisposable
             Rendering = new RenderWorld(this);
             Physics = new PhysicsWorld(project.Physics);
 
-            Scenes.AddSection(new Levels.LevelSection());
+            Scenes.AddSection(new Levels.LevelSection(this));
         }
         catch
         {

@@ -13,7 +13,7 @@ public sealed class LevelBuilder
     /// <summary>The layer level geometry goes on unless a brush, grid or terrain names another.</summary>
     public const string DefaultLayerName = "Level";
 
-    private static readonly string[] Keys = ["brushes", "grid", "terrain", "bake"];
+    private static readonly string[] Keys = ["brushes", "grid", "terrain", "bake", "materials"];
 
     /// <summary>The scene's level geometry; empty when the scene has no geometry section.</summary>
     public LevelGeometry Build(SceneDocument scene, EngineContext engine)

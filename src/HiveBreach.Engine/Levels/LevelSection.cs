@@ -1,39 +1,141 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Navigation;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Engine.Levels;
 
 /// <summary>
-/// Builds a scene's level geometry when the scene loads: the geometry and its baked light, kept by
-/// a <see cref="LevelGeometryHolder"/> on a root object named "Level", with one empty object per
-/// marker under it, named by the marker ("Start", "Exit", "Pickup:health").
+/// Builds a scene's level geometry when the scene loads: a static root named "Level" with a
+/// <see cref="LevelGeometryHolder"/>, a <see cref="SceneNavMesh"/> baked from the walkable triangles,
+/// children drawing the merged meshes (each cut into squares of <see cref="ChunkSize"/>), one child per collision layer with a mesh collider, and one
+/// object per marker, named by it ("Start", "Exit", "Pickup:health") and fitted out by
+/// <see cref="LevelMarkerObjects"/>. The light is baked once the scene's objects are awake, so the
+/// scene's own baked point lights shine into the level too.
 /// </summary>
 public sealed class LevelSection : ISceneSection
 {
     public const string RootName = "Level";
 
-    private readonly LevelBuilder builder = new();
+    /// <summary>Name of the children drawing the level's meshes: "Mesh:" and the material.</summary>
+    public const string MeshPrefix = "Mesh:";
 
-    public IEnumerable<GameObject> Build(SceneDocument scene, EngineContext engine)
+    /// <summary>Name of the children holding the level's colliders: "Collision:" and the layer name.</summary>
+    public const string CollisionPrefix = "Collision:";
+
+    /// <summary>Side of the square areas a level's meshes are cut into, so the camera draws only the parts in view.</summary>
+    public const float ChunkSize = 16f;
+
+    private readonly LevelBuilder builder = new();
+    private readonly EngineContext engine;
+    private PendingBake? pending;
+
+    public LevelSection(EngineContext engine)
     {
-        if (scene.Geometry is not { IsNull: false }) return [];
+        this.engine = engine;
+        engine.Scenes.SceneLoaded += _ => BakePending();
+    }
+
+    public IEnumerable<GameObject> Build(SceneDocument scene, EngineContext context)
+    {
+        pending = null;
+        if (scene.Geometry is not { IsNull: false } section) return [];
         var geometry = builder.Build(scene, engine);
-        LightBaker.Bake(geometry);
+        var materials = LevelMaterials.Read(section, engine);
         var root = new GameObject(engine.World, RootName, live: false) { IsStatic = true };
         var layer = engine.Layers.NameToLayer(LevelBuilder.DefaultLayerName);
         if (layer >= 0) root.Layer = layer;
         var holder = root.AddComponent<LevelGeometryHolder>();
         holder.Geometry = geometry;
-        holder.MarkerObjects = [.. geometry.Markers.Select(marker => MarkerObject(marker, root, engine))];
+        root.AddComponent<SceneNavMesh>().Data = BakeNavigation(geometry);
+
+        var renderers = new List<DrawnPart>();
+        foreach (var mesh in geometry.Meshes)
+        {
+            var material = materials.Resolve(mesh.Material);
+            foreach (var part in LevelChunks.Split(mesh, ChunkSize))
+            {
+                var child = Child(root, MeshPrefix + mesh.Material, root.Layer);
+                var renderer = child.AddComponent<MeshRenderer>();
+                renderer.mesh = part.Mesh;
+                renderer.material = material;
+                renderer.Unbatched = true;
+                renderers.Add(new DrawnPart(renderer, mesh, part.Vertices));
+            }
+        }
+
+        foreach (var (collisionLayer, triangles) in geometry.Collision.OrderBy(pair => pair.Key))
+        {
+            if (triangles.TriangleCount == 0) continue;
+            var name = engine.Layers.LayerToName(collisionLayer);
+            var child = Child(root, CollisionPrefix + (name.Length > 0 ? name : collisionLayer.ToString(System.Globalization.CultureInfo.InvariantCulture)), collisionLayer);
+            child.AddComponent<Physics.MeshCollider>().mesh = new Physics.PhysicsMesh(triangles.Vertices, triangles.Indices);
+        }
+
+        var markers = new LevelMarkerObjects(engine, materials);
+        holder.MarkerObjects = [.. geometry.Markers.Select(marker => markers.Make(marker, geometry, root))];
+        holder.Renderers = [.. renderers.Select(r => r.Renderer)];
+        pending = new PendingBake(holder, renderers, BakeSetsAmbient(section));
         return [root];
     }
 
-    private static GameObject MarkerObject(LevelMarker marker, GameObject root, EngineContext engine)
+    private static NavMeshData BakeNavigation(LevelGeometry geometry)
     {
-        var go = new GameObject(engine.World, marker.ObjectName, live: false);
+        var navigation = new NavMeshBuilder();
+        navigation.AddTriangles(geometry.Walkable.Vertices, geometry.Walkable.Indices);
+        return navigation.Build();
+    }
+
+    private static GameObject Child(GameObject root, string name, int layer)
+    {
+        var go = new GameObject(root.World, name, live: false) { IsStatic = true, Layer = layer };
         root.Transform.AddChildForClone(go.Transform);
-        go.Transform.LocalPosition = marker.Position;
-        go.Transform.LocalRotation = marker.Rotation;
         return go;
     }
+
+    private static bool BakeSetsAmbient(DataNode section) =>
+        section.TryGet("bake", out var bake) && bake.IsMapping && bake.TryGet("ambient", out _);
+
+    /// <summary>
+    /// Bakes the level just loaded: its own lights and every enabled baked point light of the scene
+    /// (the marker lights are its own already). The meshes get the bake less the scene's ambient light,
+    /// which the renderer adds back, so a level looks exactly as baked.
+    /// </summary>
+    private void BakePending()
+    {
+        if (pending is not { } bake) return;
+        pending = null;
+        var holder = bake.Holder;
+        if (holder.IsDestroyed) return;
+        var geometry = holder.Geometry;
+        var lights = new List<BakeLight>(geometry.Bake.Lights);
+        foreach (var light in engine.Rendering.Lights)
+        {
+            if (!light.baked || light.type != LightType.Point || holder.MarkerObjects.Contains(light.GameObject)) continue;
+            var color = light.color;
+            lights.Add(BakeLight.Point(light.Transform.Position, color, light.range, light.intensity));
+        }
+
+        var runtimeAmbient = engine.Rendering.Environment.AmbientColor;
+        var ambient = bake.SetsAmbient ? geometry.Bake.Ambient : runtimeAmbient;
+        LightBaker.Bake(geometry, lights, ambient);
+        var floor = new System.Numerics.Vector3(runtimeAmbient.R, runtimeAmbient.G, runtimeAmbient.B);
+        foreach (var (renderer, mesh, vertices) in bake.Renderers)
+        {
+            if (renderer.mesh is not { } drawn) continue;
+            var light = new System.Numerics.Vector3[vertices.Length];
+            for (var i = 0; i < light.Length; i++)
+            {
+                var c = mesh.Colors[vertices[i]];
+                light[i] = new System.Numerics.Vector3(c.R, c.G, c.B) - floor;
+            }
+
+            drawn.SetBakedLight(light);
+        }
+    }
+
+    private sealed record PendingBake(LevelGeometryHolder Holder, List<DrawnPart> Renderers, bool SetsAmbient);
+
+    /// <summary>A renderer drawing part of a level mesh; <see cref="Vertices"/> maps its vertices to the mesh's.</summary>
+    private readonly record struct DrawnPart(MeshRenderer Renderer, LevelMesh Mesh, int[] Vertices);
 }

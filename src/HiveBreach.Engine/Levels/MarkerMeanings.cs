@@ -2,10 +2,13 @@ using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Engine.Levels;
 
-/// <summary>Reads a marker word: "start", "exit", "door", "window", "ladder", "light", "pickup:KIND" or "spawn:KIND".</summary>
+/// <summary>
+/// Reads a marker word: "start", "exit", "door", "window", "ladder", "light", "pickup:KIND" or "spawn:KIND".
+/// The others may carry a name too ("exit:north"), so a scene can tell two exits apart by their objects' names.
+/// </summary>
 internal static class MarkerMeanings
 {
-    public const string Vocabulary = "start, exit, door, window, ladder, light, pickup:KIND, spawn:KIND";
+    public const string Vocabulary = "start, exit, door, window, ladder, light (each may add :NAME), pickup:KIND, spawn:KIND";
 
     public static bool TryParse(string text, out LevelMarkerKind kind, out string detail, out string problem)
     {
@@ -38,9 +41,9 @@ internal static class MarkerMeanings
             return false;
         }
 
-        if (!needsText && colon >= 0)
+        if (colon >= 0 && rest.Length == 0)
         {
-            problem = $"\"{word}\" takes no kind, found \"{text}\"";
+            problem = $"\"{word}:\" needs a name after the colon, as in \"{word}:north\"";
             return false;
         }
 

@@ -10,6 +10,9 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? mesh;
 
+    /// <summary>Kept out of static batches even under a static object: already merged level geometry, a moving door leaf.</summary>
+    internal bool Unbatched { get; set; }
+
     /// <summary>The static batch that draws this renderer, if it was merged into one.</summary>
     internal StaticBatch? Batch { get; set; }
 

@@ -406,7 +406,7 @@ public sealed class RenderWorld
         var byKey = new Dictionary<(Material, int, int, int), StaticBatch>();
         foreach (var r in candidates)
         {
-            if (r.Batch is not null || r.mesh is null || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
+            if (r.Batch is not null || r.Unbatched || r.mesh is null || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
             var center = r.bounds.Center;
             var key = (material, r.GameObject.Layer, (int)MathF.Floor(center.X / BatchCellSize), (int)MathF.Floor(center.Z / BatchCellSize));
             if (!byKey.TryGetValue(key, out var batch))

@@ -26,6 +26,9 @@ internal sealed class BuildContext(EngineContext engine, TemplateLibrary templat
 
     public void AfterReferences(Action action) => afterReferences.Add(action);
 
+    /// <summary>An object built so far in this file (or by a scene section), by its path from a root.</summary>
+    public GameObject Built(DataNode node, string path) => FollowAbsolute(node, path);
+
     public void ResolveReferences()
     {
         foreach (var reference in references) reference.Assign(Resolve(reference));

@@ -9,7 +9,11 @@ internal static class SceneBuilder
     {
         var context = new BuildContext(engine, engine.Scenes.Templates);
         foreach (var section in sections) context.Roots.AddRange(section.Build(scene, engine));
-        foreach (var node in scene.Objects) context.Roots.Add(ObjectBuilder.Build(node, null, context));
+        foreach (var node in scene.Objects)
+        {
+            if (ObjectBuilder.IsExtension(node)) ObjectBuilder.Extend(node, context);
+            else context.Roots.Add(ObjectBuilder.Build(node, null, context));
+        }
         context.ResolveReferences();
         return context.Roots;
     }

@@ -35,10 +35,11 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
         var windowed = new Option<bool>("--windowed") { Description = "Play in a window (the default)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
+        var fly = new Option<bool>("--fly") { Description = "Look at the scene with a free-flying camera: mouse and W A S D, Space/C up and down, Shift faster; N shows the navigation mesh, K the colliders" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
@@ -70,6 +71,7 @@ internal static class CommandLine
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),
             ScreenshotFile = parse.GetValue(screenshot),
+            Fly = parse.GetValue(fly),
         }, output, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));

@@ -58,6 +58,7 @@ internal static class GameLauncher
         try
         {
             engine.Scenes.LoadFirst(firstScene);
+            if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
         {

@@ -42,4 +42,7 @@ internal sealed record PlayOptions
 
     /// <summary>Where to save a PNG of the last frame (with <see cref="Frames"/>).</summary>
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>Looks at the scene with the free-flying level viewer instead of its own cameras.</summary>
+    public bool Fly { get; init; }
 }

@@ -36,6 +36,7 @@ public sealed class LevelErrorTests
         { "a long legend key", Grid("###\n#.#\n###", "{ ^\"ab\": wall }"), "a legend key is a single character, found \"ab\" (2 characters)" },
         { "an unknown meaning", Grid("###\n#.#\n###", "{ x: ^lava }"), "unknown marker \"lava\"; a legend entry is one of wall, floor, void, start" },
         { "a pickup of no kind", Grid("###\n#.#\n###", "{ h: ^pickup }"), "\"pickup\" needs a kind after a colon" },
+        { "an exit name left out after the colon", Grid("###\n#.#\n###", "{ e: ^\"exit:\" }"), "\"exit:\" needs a name after the colon" },
         { "a door without jambs", Grid("#####\n#.^D.#\n#...#\n#####", "{ D: door }"), "the door at row 2, column 3 needs walls on two opposite sides and open cells on the other two" },
         { "a ladder with no wall", Grid("#####\n#...#\n#.^L.#\n#...#\n#####", "{ L: ladder }"), "the ladder at row 3, column 3 needs a wall beside it" },
         { "a terrain of one vertex", "geometry:\n  terrain: { size: [10, 10], height: 5, resolution: ^1 }\n", "a terrain's resolution (vertices per side) must be from 2 to 1025, found 1" },

@@ -39,8 +39,10 @@ public sealed class LevelSectionTests
         Assert.Equal("Level", host.Engine.Layers.LayerToName(root.Layer));
         var holder = root.GetComponent<LevelGeometryHolder>()!;
         Assert.Equal(["ceiling", "crate", "floor", "rock", "wall"], holder.Geometry.Meshes.Select(m => m.Material).Order(StringComparer.Ordinal));
-        Assert.Equal(["Exit", "Pickup:health", "Spawn:bug", "Start"], root.Transform.Children.Select(c => c.GameObject.Name).Order(StringComparer.Ordinal));
-        Assert.Equal(holder.MarkerObjects, root.Transform.Children.Select(c => c.GameObject));
+        Assert.Equal(["Exit", "Pickup:health", "Spawn:bug", "Start"], holder.MarkerObjects.Select(m => m.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            [.. holder.Renderers.Select(r => r.GameObject), host.World.Find("Level/Collision:Level")!, .. holder.MarkerObjects],
+            root.Transform.Children.Select(c => c.GameObject));
         Assert.Equal(new Vector3(3, 0, 5), host.World.Find("Level/Start")!.Transform.Position);
         Assert.Equal(new Vector3(2, 0, 2), host.World.Find("Level/Spawn:bug")!.Transform.Position);
         Assert.NotNull(host.World.Find("Player"));

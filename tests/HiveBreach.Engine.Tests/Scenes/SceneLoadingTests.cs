@@ -171,15 +171,15 @@ public sealed class SceneLoadingTests : IDisposable
         var keeper = host.CreateObject("Keeper");
         host.World.DontDestroyOnLoad(keeper);
 
-        Assert.True(host.Engine.Scenes.LoadScene("1_zakladna vesmir"));
+        Assert.True(host.Engine.Scenes.LoadScene("SP"));
         Assert.Equal("NovyMenu", host.Engine.Scenes.ActiveSceneName);
         host.Step();
 
-        Assert.Equal("1_zakladna vesmir", host.Engine.Scenes.ActiveSceneName);
+        Assert.Equal("SP", host.Engine.Scenes.ActiveSceneName);
         Assert.Null(host.World.Find("NovyMenu"));
-        Assert.NotNull(host.World.Find("1_zakladna vesmir"));
+        Assert.NotNull(host.World.Find("Level"));
         Assert.NotNull(host.World.Find("Keeper"));
-        Assert.Equal(["NovyMenu", "1_zakladna vesmir"], announced);
+        Assert.Equal(["NovyMenu", "SP"], announced);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class SceneLoadingTests : IDisposable
         host.LoadScene("NovyMenu");
         host.Engine.Time.TimeScale = 0.001f;
 
-        var load = host.Engine.Scenes.LoadSceneAsync("2_houby1")!;
+        var load = host.Engine.Scenes.LoadSceneAsync("SP2")!;
         Assert.Equal(0f, load.Progress);
         Assert.True(host.StepUntil(() => load.IsDone, 2_000_000), "parsing runs on a worker thread; frames are cheap, so allow many");
 

@@ -96,8 +96,8 @@ public sealed class LevelExitTests : IDisposable
         Assert.Equal("2_houby1", loading.async!.SceneName);
         FinishLoad(loading);
         Assert.Equal("2_houby1", host.Engine.Scenes.ActiveSceneName);
-        Assert.NotNull(host.World.Find("2_houby1"));
-        Assert.Null(host.World.Find("Exit"));
+        Assert.NotNull(host.World.Find("Level/Start"));
+        Assert.Null(host.World.Find("Intruder"));
     }
 
     [Theory]

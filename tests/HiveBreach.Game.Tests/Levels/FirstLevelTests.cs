@@ -1,0 +1,77 @@
+using System.Numerics;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Navigation;
+using HiveBreach.Engine.Physics;
+using HiveBreach.Game.Tests.Fixtures;
+using HiveBreach.Game.Vitals;
+
+namespace HiveBreach.Game.Tests.Levels;
+
+/// <summary>The first level as the player meets it: a way from the start to the airlock, and an exit that leads to the fungus caves.</summary>
+public sealed class FirstLevelTests : IDisposable
+{
+    private const string Scene = "1_zakladna vesmir";
+
+    private readonly TestHost host = Hosts.Game();
+
+    public FirstLevelTests() => host.LoadScene(Scene);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_airlock_is_reached_on_foot_from_the_start_and_the_locked_armoury_is_shut()
+    {
+        var start = host.World.Find("Level/Start")!.Transform.Position;
+        var exit = host.World.Find("Level/Exit")!.Transform.Position;
+        var path = new NavMeshPath();
+
+        Assert.True(host.Engine.Navigation.CalculatePath(start, exit, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.True(path.Length > 40f, "the way leads through the base, not across a wall");
+
+        var door = host.World.Find("Level/Door")!;
+        Assert.True(host.Engine.Physics.Raycast(door.Transform.Position + new Vector3(-2, 1, 0), Vector3.UnitX, out var hit, 4f));
+        Assert.Equal("Leaf", hit.GameObject.Name);
+    }
+
+    [Fact]
+    public void The_player_walking_into_the_airlock_is_sent_to_the_fungus_caves_with_the_progress_saved()
+    {
+        var exit = host.World.Find("Level/Exit")!.Transform.Position;
+        var intruder = Walker("Crate bot", exit + new Vector3(-4, 1.1f, 0));
+        WalkInto(intruder, exit);
+        host.StepSeconds(1.5f);
+        Assert.Equal(Scene, host.Engine.Scenes.ActiveSceneName);
+
+        var player = host.CreateObject("Player");
+        player.Tag = "Team2";
+        player.AddComponent<PlayerDamageSolo>();
+        var collider = Walker("SinglePlayer", exit + new Vector3(-4, 1.1f, 0.5f));
+        collider.Transform.SetParent(player.Transform);
+        WalkInto(collider, exit);
+
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "2_houby1", 600));
+        Assert.Equal(2, host.Preferences.GetInt("posledniLevel"));
+    }
+
+    private GameObject Walker(string name, Vector3 at)
+    {
+        var go = host.CreateObject(name);
+        go.Transform.Position = at;
+        go.AddComponent<CharacterController>();
+        return go;
+    }
+
+    private void WalkInto(GameObject walker, Vector3 exit)
+    {
+        var controller = walker.GetComponent<CharacterController>()!;
+        for (var frame = 0; frame < 60 && walker.Transform.Position.X < exit.X; frame++)
+        {
+            controller.Move(new Vector3(0.15f, -0.05f, 0));
+            host.Step();
+        }
+
+        Assert.True(walker.Transform.Position.X >= exit.X, $"{walker.Name} reached the exit");
+    }
+}
