@@ -74,12 +74,19 @@ public sealed class GameObject : EngineObject
 
     internal bool Awoken { get; set; }
 
+    /// <summary>Set while a loading scene wakes, for objects whose turn has not come yet.</summary>
+    internal bool AboutToWake { get; set; }
+
+    /// <summary>What finds by tag and name see: active objects, and those of a loading scene about to wake.</summary>
+    internal bool IsFindable => !IsDestroyed && (ActiveInHierarchy || AboutToWake);
+
     public IReadOnlyList<Component> Components => components;
 
     public void SetActive(bool value)
     {
         if (IsDestroyed || ActiveSelf == value) return;
         ActiveSelf = value;
+        if (!value) World.Lifecycle.CancelWake(this);
         if (!IsLive) return;
         var parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
         if (!parentActive) return;

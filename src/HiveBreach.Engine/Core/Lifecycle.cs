@@ -21,19 +21,26 @@ internal sealed class Lifecycle(World world)
         if (root.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy)) Activate(root);
     }
 
-    /// <summary>Registers several hierarchies first, then wakes them, so every Awake can find every object.</summary>
+    /// <summary>
+    /// Registers several hierarchies first, then wakes them. Until its turn comes an object that is about
+    /// to wake counts as active for finds, so every Awake can find every object of the scene by tag or name.
+    /// </summary>
     public void BringToLife(IReadOnlyList<GameObject> roots)
     {
         foreach (var root in roots) MakeLive(root);
+        foreach (var root in roots) MarkAboutToWake(root, true);
         foreach (var root in roots)
         {
             if (root.ActiveSelf && !root.IsDestroyed) Activate(root);
         }
+
+        foreach (var root in roots) MarkAboutToWake(root, false);
     }
 
     public void Activate(GameObject go)
     {
         go.ActiveInHierarchy = true;
+        go.AboutToWake = false;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -52,6 +59,9 @@ internal sealed class Lifecycle(World world)
             if (!go.ActiveInHierarchy) return;
         }
     }
+
+    /// <summary>An object switched off while its scene wakes will not wake: finds stop seeing it.</summary>
+    public void CancelWake(GameObject go) => MarkAboutToWake(go, false);
 
     public void Deactivate(GameObject go)
     {
@@ -186,6 +196,14 @@ internal sealed class Lifecycle(World world)
                 }
             }
         }
+    }
+
+    /// <summary>Marks (or clears) the objects of a hierarchy that will be active once it wakes.</summary>
+    private static void MarkAboutToWake(GameObject go, bool value)
+    {
+        if (value && !go.ActiveSelf) return;
+        go.AboutToWake = value && !go.ActiveInHierarchy;
+        foreach (var child in go.Transform.Children) MarkAboutToWake(child.GameObject, value);
     }
 
     private void MakeLive(GameObject go)

@@ -23,7 +23,7 @@ internal sealed class TagIndex
         if (!byTag.TryGetValue(tag, out var list)) return null;
         foreach (var go in list)
         {
-            if (go.ActiveInHierarchy && !go.IsDestroyed) return go;
+            if (go.IsFindable) return go;
         }
 
         return null;
@@ -32,7 +32,7 @@ internal sealed class TagIndex
     public GameObject[] All(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return [];
-        return [.. list.Where(go => go.ActiveInHierarchy && !go.IsDestroyed)];
+        return [.. list.Where(go => go.IsFindable)];
     }
 
     private List<GameObject> ListFor(string tag)

@@ -115,11 +115,11 @@ public sealed class World
         var rootName = slash < 0 ? nameOrPath : nameOrPath[..slash];
         foreach (var go in objects)
         {
-            if (go.IsDestroyed || !go.ActiveInHierarchy || go.Name != rootName) continue;
+            if (!go.IsFindable || go.Name != rootName) continue;
             if (slash < 0) return go;
             if (go.Transform.Parent is not null) continue;
             var found = go.Transform.Find(nameOrPath[(slash + 1)..]);
-            if (found is not null && found.GameObject.ActiveInHierarchy) return found.GameObject;
+            if (found is not null && found.GameObject.IsFindable) return found.GameObject;
         }
 
         return null;
@@ -131,7 +131,7 @@ public sealed class World
     {
         foreach (var go in objects)
         {
-            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
+            if (!go.IsFindable) continue;
             var found = go.GetComponent<T>();
             if (found is not null) return found;
         }
@@ -146,7 +146,7 @@ public sealed class World
         var result = new List<T>();
         foreach (var go in objects)
         {
-            if (go.IsDestroyed || !(includeInactive || go.ActiveInHierarchy)) continue;
+            if (go.IsDestroyed || !(includeInactive || go.IsFindable)) continue;
             go.GetComponents(result);
         }
 

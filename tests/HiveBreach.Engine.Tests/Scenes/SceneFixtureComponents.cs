@@ -56,3 +56,18 @@ public sealed class ClickTarget : Behaviour
 
     public void Press(string text) => Received = text;
 }
+
+/// <summary>Looks objects up by tag and name while it wakes, as exits and HUDs do.</summary>
+public sealed class WakeFinder : Behaviour
+{
+    public string[] FoundTags { get; private set; } = [];
+
+    public bool FoundByName { get; private set; }
+
+    protected internal override void Awake()
+    {
+        FoundTags = [.. new[] { "UI", "Deep", "Hidden", "Switched" }.Where(tag => FindWithTag(tag) is not null)];
+        FoundByName = Find("Later/Deeper") is not null;
+        FindWithTag("Switched")?.SetActive(false);
+    }
+}

@@ -85,6 +85,29 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Null(host.World.Find("Door"));
     }
 
+    [Fact]
+    public void An_early_object_finds_later_ones_by_tag_and_name_while_the_scene_wakes()
+    {
+        using var host = Host();
+        host.LoadSceneText("""
+            objects:
+              - name: Exit
+                components: [WakeFinder]
+              - name: Later
+                children:
+                  - { name: Deeper, tag: Deep }
+              - { name: Hud, tag: UI }
+              - { name: Off, tag: Hidden, active: false }
+              - { name: Lamp, tag: Switched }
+            """);
+        var finder = host.World.FindObjectOfType<WakeFinder>()!;
+
+        Assert.Equal(["UI", "Deep", "Switched"], finder.FoundTags);
+        Assert.True(finder.FoundByName);
+        Assert.Null(host.World.FindWithTag("Switched"));
+        Assert.Null(host.World.FindWithTag("Hidden"));
+    }
+
     public static TheoryData<string, int, string> BrokenScenes => new()
     {
         { "objects:\n  - name: A\n    components:\n      - NoSuchThing: {}\n", 4, "unknown component \"NoSuchThing\"" },
