@@ -52,7 +52,8 @@ public sealed class BindingRow : Behaviour
             if (key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4) return "Mouse " + Number(key - KeyCode.Mouse0 + 1);
         }
 
-        return SplitWords(binding.Kind == InputBindingKind.GamepadButton ? "Pad " + (GamepadButton)binding.Code : binding.ControlName);
+        if (binding.Kind == InputBindingKind.GamepadButton) return PadName((GamepadButton)binding.Code);
+        return SplitWords(binding.ControlName);
     }
 
     public void RebindKey() => Menu()?.BeginCapture(this, gamepad: false);
@@ -82,6 +83,20 @@ public sealed class BindingRow : Behaviour
         var bindings = Engine.Input.Map.Find(axis)?.Bindings;
         return bindings is not null && slot >= 0 && slot < bindings.Count ? DisplayName(bindings[slot]) : Unbound;
     }
+
+    // Pad buttons by the short names printed on most pads, so they fit a binding button.
+    private static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.LeftShoulder => "Pad LB",
+        GamepadButton.RightShoulder => "Pad RB",
+        GamepadButton.LeftStick => "Pad L3",
+        GamepadButton.RightStick => "Pad R3",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => "Pad " + button,
+    };
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
