@@ -10,8 +10,8 @@ namespace HiveBreach.Game.Settings;
 /// The player's settings, one object per engine: the game's own keys ("LookSensitivity",
 /// "SoundVolume", "MusicVolume", "kvalita"), read and written as they are stored, and the desktop's,
 /// saved under <see cref="Prefix"/> and read as their default while absent. Setting a value saves it
-/// and applies it at once; the window platform, the renderer and the player read the values and
-/// listen to the events.
+/// and applies it at once: the master volume to the sound, the quality to the renderer, the display
+/// settings through <see cref="DisplaySettingsChanged"/> to the window; the player reads the rest.
 /// </summary>
 public sealed class GameSettings
 {
@@ -67,9 +67,6 @@ public sealed class GameSettings
 
     /// <summary>Raised with the new display settings whenever one of them changes, and by <see cref="ApplyDisplay"/>.</summary>
     public event Action<DisplaySettings>? DisplaySettingsChanged;
-
-    /// <summary>Raised with the platform quality level (2..5) to apply; the renderer sets its preset from it.</summary>
-    public event Action<int>? QualityLevelChanged;
 
     /// <summary>Raised with the preference key of a setting that changed.</summary>
     public event Action<string>? Changed;
@@ -203,9 +200,6 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>The platform quality level last applied; none until a quality of 2..5 is applied.</summary>
-    public int? AppliedQualityLevel { get; private set; }
-
     /// <summary>A language code of <see cref="Languages"/> chosen by the player over the system language; "" to follow the system.</summary>
     public string Language
     {
@@ -258,13 +252,12 @@ public sealed class GameSettings
     /// <summary>Sets the master volume from "SoundVolume".</summary>
     public void ApplySound() => engine.Audio.Volume = SoundVolume;
 
-    /// <summary>Applies "kvalita" as the platform quality level when it is 2..5; any other value leaves the quality as it is.</summary>
+    /// <summary>Sets the renderer's quality level (with its expensive changes) to "kvalita" when it is 2..5; any other value leaves the quality as it is.</summary>
     public bool ApplyQuality()
     {
         var level = Quality;
         if (level is < LowestQuality or > HighestQuality) return false;
-        AppliedQualityLevel = level;
-        QualityLevelChanged?.Invoke(level);
+        engine.Rendering.SetQualityLevel(level, applyExpensiveChanges: true);
         return true;
     }
 

@@ -11,7 +11,7 @@ namespace HiveBreach.Game.UI;
 public sealed class MenuButtonLook : Behaviour
 {
     public Color idle = new(0.09f, 0.14f, 0.2f, 0.92f);
-    public Color lit = new(0.17f, 0.42f, 0.58f, 1f);
+    public Color lit = new(0.25f, 0.35f, 0.46f, 1f);
 
     /// <summary>The sprite that changes; the button's own when not set.</summary>
     public UISprite? sprite;

@@ -86,14 +86,13 @@ public sealed class SettingsMenu : Behaviour
     {
         returnTo = opener;
         GameObject.SetActive(true);
-        ShowPage(CurrentPage.Length > 0 ? CurrentPage : pages.Length > 0 && pages[0] is { } first ? first.Name : "");
         if (notice != null)
         {
             notice.m_TextID = 0;
             notice.SetText("");
         }
 
-        Refresh();
+        ShowPage(CurrentPage.Length > 0 ? CurrentPage : pages.Length > 0 && pages[0] is { } first ? first.Name : "");
         focus.Request(GameObject);
     }
 
@@ -134,6 +133,7 @@ public sealed class SettingsMenu : Behaviour
 
         CurrentPage = name;
         if (conflictWarning != null) conflictWarning.Text = "";
+        Refresh();
     }
 
     /// <summary>Every setting back to its default; progress stays.</summary>
@@ -157,14 +157,17 @@ public sealed class SettingsMenu : Behaviour
         if (conflictWarning != null) conflictWarning.Text = "";
     }
 
-    /// <summary>Shows every value as it stands.</summary>
+    /// <summary>
+    /// Shows every value of the page shown as it stands. Hidden rows wait for their page: a control of a
+    /// hidden row cannot tell its row of the change.
+    /// </summary>
     public void Refresh()
     {
         refreshing = true;
         try
         {
-            foreach (var row in GetComponentsInChildren<SettingRow>(includeInactive: true)) Show(row);
-            foreach (var row in GetComponentsInChildren<BindingRow>(includeInactive: true)) row.Refresh();
+            foreach (var row in GetComponentsInChildren<SettingRow>()) Show(row);
+            foreach (var row in GetComponentsInChildren<BindingRow>()) row.Refresh();
         }
         finally
         {

@@ -69,6 +69,7 @@ internal static class CommandLine
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),
+            Windowed = parse.GetValue(windowed),
             ScreenshotFile = parse.GetValue(screenshot),
         }, output, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));

@@ -95,10 +95,13 @@ public sealed class MenuHost : IDisposable
     /// <summary>Opens the level selection with a click on "Play" and lets its first card take the focus.</summary>
     public MenuHost OpenLevels() => Click("Menu/Title/Buttons/Play").Step();
 
+    /// <summary>Ends the run; a menu that logged an error fails the test, whatever the test looked at.</summary>
     public void Dispose()
     {
+        var errors = Host.Log.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Error).Select(l => l.Text).ToList();
         Host.Dispose();
         ResetClassWideState();
+        Assert.True(errors.Count == 0, "the menus logged errors:\n" + string.Join("\n", errors));
     }
 
     private static void ResetClassWideState()

@@ -13,7 +13,7 @@ public sealed class BackdropTests
     public void The_backdrop_camera_circles_the_hangar_looking_at_its_middle_even_while_time_crawls(string scene)
     {
         using var menu = new MenuHost().Open(scene);
-        var drift = menu.Get<MenuBackdropDrift>("BackdropCamera");
+        var drift = menu.Get<MenuBackdropDrift>("Backdrop/Camera");
         var start = drift.Transform.Position;
         menu.Host.Engine.Time.TimeScale = 0.001f;
 

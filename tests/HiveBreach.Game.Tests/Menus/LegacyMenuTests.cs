@@ -52,7 +52,7 @@ public sealed class LegacyMenuTests
     {
         using var menu = new MenuHost().Open("menu");
         var applied = new List<int>();
-        GameSettings.For(menu.Host.Engine).QualityLevelChanged += applied.Add;
+        menu.Host.Engine.Rendering.QualityChanged += applied.Add;
 
         menu.Click("Menu/Main/Buttons/Graphics");
         Assert.False(menu.Shown("Menu/Main"));

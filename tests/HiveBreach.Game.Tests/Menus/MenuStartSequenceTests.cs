@@ -35,9 +35,8 @@ public sealed class MenuStartSequenceTests
         _ = store;
         using var menu = new MenuHost();
         Write(menu.Preferences, before);
-        var settings = GameSettings.For(menu.Host.Engine);
         var applied = new List<int>();
-        settings.QualityLevelChanged += applied.Add;
+        menu.Host.Engine.Rendering.QualityChanged += applied.Add;
 
         menu.Open("NovyMenu");
 
@@ -81,13 +80,14 @@ public sealed class MenuStartSequenceTests
         using var menu = new MenuHost();
         menu.Preferences.SetFloat("zivoty", 100f);
         menu.Preferences.SetInt("kvalita", stored);
+        menu.Host.Engine.Rendering.SetQualityLevel(1);
         var levels = new List<int>();
-        GameSettings.For(menu.Host.Engine).QualityLevelChanged += levels.Add;
+        menu.Host.Engine.Rendering.QualityChanged += levels.Add;
 
         menu.Open("NovyMenu");
 
         Assert.Equal(applied ? [stored] : [], levels);
-        Assert.Equal(applied ? stored : null, GameSettings.For(menu.Host.Engine).AppliedQualityLevel);
+        Assert.Equal(applied ? stored : 1, menu.Host.Engine.Rendering.QualityLevel);
         Assert.Equal(stored, menu.Preferences.GetInt("kvalita"));
     }
 

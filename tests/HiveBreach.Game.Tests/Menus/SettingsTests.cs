@@ -58,7 +58,7 @@ public sealed class SettingsTests
         var displays = new List<DisplaySettings>();
         var qualities = new List<int>();
         settings.DisplaySettingsChanged += displays.Add;
-        settings.QualityLevelChanged += qualities.Add;
+        menu.Host.Engine.Rendering.QualityChanged += qualities.Add;
         menu.Menu.OpenSettings();
         menu.Step();
 
