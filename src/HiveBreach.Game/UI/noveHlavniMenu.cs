@@ -188,6 +188,13 @@ public sealed class noveHlavniMenu : Behaviour
 
     public void konec() => Engine.App.Quit();
 
+    /// <summary>Asks whether to quit.</summary>
+    public void ShowQuitPrompt()
+    {
+        Show(exitokno, true);
+        FocusSoon(exitokno);
+    }
+
     /// <summary>Closes the quit confirmation.</summary>
     public void ne()
     {
@@ -293,13 +300,6 @@ public sealed class noveHlavniMenu : Behaviour
     private GameObject? Window(int index) => index < okna.Length ? okna[index] : null;
 
     private void FocusSoon(GameObject? window) => focus.Request(window);
-
-    /// <summary>Asks whether to quit.</summary>
-    public void ShowQuitPrompt()
-    {
-        Show(exitokno, true);
-        FocusSoon(exitokno);
-    }
 
     private void StartLevel(string handler)
     {
