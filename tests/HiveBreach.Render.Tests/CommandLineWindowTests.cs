@@ -24,4 +24,29 @@ public sealed class CommandLineWindowTests
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(new string[0], 960, 540)]
+    [InlineData(new[] { "--width", "800", "--height", "450" }, 800, 450)]
+    public void Without_window_options_the_window_takes_the_saved_display_settings(string[] options, int width, int height)
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display: run under a virtual screen (xvfb-run), as scripts/test does");
+        var data = Path.Combine(Path.GetTempPath(), "hivebreach-cli-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(data, "menu.png");
+        try
+        {
+            foreach (var (key, value) in new[] { ("width", "960"), ("height", "540"), ("fullscreen", "0") })
+                Assert.Equal(0, CommandLine.Run(["prefs", "set", "hivebreach.settings." + key, "int", value, "--data-dir", data], TextWriter.Null, TextWriter.Null));
+
+            var code = CommandLine.Run(["--frames", "3", "--screenshot", shot, "--data-dir", data, .. options], TextWriter.Null, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            var picture = Picture.Read(shot);
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
 }

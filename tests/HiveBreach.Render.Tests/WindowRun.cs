@@ -11,7 +11,9 @@ internal sealed class WindowRun : IDisposable
     public const int Width = 640;
     public const int Height = 360;
 
-    public WindowRun(int screenshotFrame = 3)
+    /// <param name="input">The devices the window reads; the real ones unless given.</param>
+    /// <param name="gameComponents">Scenes may hold the game's components (the build's own scenes do).</param>
+    public WindowRun(int screenshotFrame = 3, Engine.Input.IInputDevice? input = null, bool gameComponents = false)
     {
         Assert.SkipUnless(HasDisplay, "needs a display: run under a virtual screen (xvfb-run), as scripts/test does");
         DataFolder = Path.Combine(Path.GetTempPath(), "hivebreach-render-" + Guid.NewGuid().ToString("N"));
@@ -23,7 +25,7 @@ internal sealed class WindowRun : IDisposable
             Seed = 1,
             Headless = false,
             EchoLog = false,
-            ComponentAssemblies = [Assembly.GetExecutingAssembly()],
+            ComponentAssemblies = gameComponents ? [Assembly.GetExecutingAssembly(), typeof(HiveBreach.Game.GameAssembly).Assembly] : [Assembly.GetExecutingAssembly()],
         });
         Platform = new RaylibPlatform(Engine, new RaylibPlatformOptions
         {
@@ -32,7 +34,7 @@ internal sealed class WindowRun : IDisposable
             VSync = false,
             ScreenshotPath = ScreenshotPath,
             ScreenshotFrame = screenshotFrame,
-        });
+        }, input);
         Host = new GameHost(Engine, Platform);
     }
 

@@ -137,6 +137,21 @@ public sealed class RaylibPlatform : IPlatform
         gpu.EndFrame();
     }
 
+    /// <summary>
+    /// Changes the window while the game runs: borderless full screen on the current monitor or a
+    /// window of <paramref name="width"/> × <paramref name="height"/> (kept as it is when 0 × 0), vertical
+    /// sync, and the frame-rate cap (0 for none).
+    /// </summary>
+    public void ChangeWindow(int width, int height, bool fullscreen, bool vSync, int frameRateCap)
+    {
+        if (fullscreen != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
+        if (!fullscreen && width > 0 && height > 0) RL.Raylib.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+        if (vSync) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
+        else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
+        RL.Raylib.SetTargetFPS(Math.Max(0, frameRateCap));
+        log.Info($"window: {(fullscreen ? "full screen" : "windowed")} {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()}, vsync {(vSync ? "on" : "off")}, frame cap {(frameRateCap > 0 ? frameRateCap.ToString(CultureInfo.InvariantCulture) : "none")}");
+    }
+
     public void UpdateAudio(EngineContext engine) => engine.Audio.Update(engine.Time.UnscaledDeltaTime);
 
     public void Dispose()

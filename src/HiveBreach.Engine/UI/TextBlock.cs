@@ -15,7 +15,8 @@ internal static class TextBlock
         {
             var end = text.IndexOf('\n', start);
             if (end < 0) end = text.Length;
-            var line = text.Substring(start, end - start).TrimEnd('\r');
+            // The localized texts break lines with LF then CR, so a CR may start a line as well as end one.
+            var line = text.Substring(start, end - start).Trim('\r');
             if (wrap && maxWidth > 0 && canvas.MeasureText(line, size).X > maxWidth) Wrap(canvas, line, size, maxWidth, lines);
             else lines.Add(line);
             start = end + 1;

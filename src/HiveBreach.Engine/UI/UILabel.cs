@@ -3,7 +3,7 @@ using HiveBreach.Engine.Core;
 namespace HiveBreach.Engine.UI;
 
 /// <summary>A line or block of text in the widget's rectangle, in <see cref="color"/>.</summary>
-public class UILabel : UIWidget
+public class UILabel : UIWidget, ITextTarget
 {
     public string text = "";
 
@@ -26,6 +26,13 @@ public class UILabel : UIWidget
     private float brokenWidth;
     private string? upperSource;
     private string upperText = "";
+
+    /// <summary>The text, for code that puts texts on labels (the localized labels); null becomes "".</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
 
     /// <summary>The text as drawn (after <see cref="upperCase"/>).</summary>
     public string DisplayedText

@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.UI;
 /// A coloured shape or a texture in the widget's rectangle, partly shown by <see cref="fillAmount"/>
 /// (a progress bar, a cooldown ring). Disabling the component hides it.
 /// </summary>
-public class UISprite : UIWidget
+public class UISprite : UIWidget, IFillTarget
 {
     public SpriteShape shape = SpriteShape.Rectangle;
 
@@ -30,6 +30,12 @@ public class UISprite : UIWidget
     {
         get => fill;
         set => fill = float.IsNaN(value) ? 0f : GameMath.Clamp01(value);
+    }
+
+    float IFillTarget.FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = value;
     }
 
     internal override void Draw(ICanvas canvas, Rect rect, Color tint, float scale)

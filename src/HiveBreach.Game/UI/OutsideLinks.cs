@@ -23,6 +23,14 @@ public sealed class OutsideLinks : Behaviour
 
     public string youtube = "https://hivebreach.org/videos";
 
+    /// <summary>The links of the running scenes, for a menu's buttons; none is logged for <paramref name="caller"/>.</summary>
+    public static OutsideLinks? For(Behaviour caller)
+    {
+        var links = caller.FindObjectOfType<OutsideLinks>();
+        if (links == null) caller.Log.Warning($"{caller}: there are no outside links in this scene");
+        return links;
+    }
+
     /// <summary>The store page of this application (the rate actions of the HUD and the menu).</summary>
     public bool OpenOwnStorePage() => OpenStorePage(Engine.App.ApplicationIdentifier);
 

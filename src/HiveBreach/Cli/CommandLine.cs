@@ -70,6 +70,7 @@ internal static class CommandLine
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),
+            Windowed = parse.GetValue(windowed),
             ScreenshotFile = parse.GetValue(screenshot),
             Fly = parse.GetValue(fly),
         }, output, error));

@@ -2,6 +2,8 @@ using HiveBreach.Engine;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
+using HiveBreach.Engine.UI;
+using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Cli;
 
@@ -52,6 +54,15 @@ internal static class GameLauncher
         using var inputOwner = input;
         var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds, input.Device) : OpenWindow(engine, options, input.Device);
         using var host = new GameHost(engine, platform);
+
+        // The menus answer the player's mouse, keyboard and gamepad (or those of a replay).
+        engine.UI.PointerSource = new InputPointerSource(engine);
+        if (platform is RaylibPlatform window && !options.WindowFromCommandLine)
+        {
+            GameSettings.For(engine).DisplaySettingsChanged += display =>
+                window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap);
+        }
+
         var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
@@ -88,12 +99,21 @@ internal static class GameLauncher
         return ExitCodes.Ok;
     }
 
-    private static RaylibPlatform OpenWindow(EngineContext engine, PlayOptions options, IInputDevice input) => new(engine, new RaylibPlatformOptions
+    /// <summary>A window as the command line asks, or else as the player last set the display.</summary>
+    private static RaylibPlatform OpenWindow(EngineContext engine, PlayOptions options, IInputDevice input)
     {
-        Width = options.Width ?? 1280,
-        Height = options.Height ?? 720,
-        Fullscreen = options.Fullscreen,
-        ScreenshotPath = options.ScreenshotFile is { } path ? Path.GetFullPath(path) : null,
-        ScreenshotFrame = options.Frames ?? 1,
-    }, input);
+        var saved = GameSettings.For(engine).Display;
+        var fromSettings = !options.WindowFromCommandLine;
+        var size = fromSettings && !saved.Resolution.IsDesktop ? saved.Resolution : new ScreenResolution(options.Width ?? 1280, options.Height ?? 720);
+        return new(engine, new RaylibPlatformOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Fullscreen = fromSettings ? saved.Fullscreen : options.Fullscreen,
+            VSync = !fromSettings || saved.VSync,
+            FrameRateCap = fromSettings ? saved.FrameRateCap : 0,
+            ScreenshotPath = options.ScreenshotFile is { } path ? Path.GetFullPath(path) : null,
+            ScreenshotFrame = options.Frames ?? 1,
+        }, input);
+    }
 }

@@ -40,6 +40,12 @@ internal sealed record PlayOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>The command line asked for a window (--windowed).</summary>
+    public bool Windowed { get; init; }
+
+    /// <summary>The command line chose the window (its size, full screen or a window), so the saved display settings stay out of this run.</summary>
+    public bool WindowFromCommandLine => Width is not null || Height is not null || Fullscreen || Windowed;
+
     /// <summary>Where to save a PNG of the last frame (with <see cref="Frames"/>).</summary>
     public string? ScreenshotFile { get; init; }
 

@@ -2,7 +2,7 @@ using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Engine.Tests.Scenes;
 
-/// <summary>A throwaway content folder: the real project file plus the scene and template files a test writes.</summary>
+/// <summary>A throwaway content folder: the real project file, scenes and templates, plus the scene and template files a test writes.</summary>
 public sealed class ContentFixture : IDisposable
 {
     public ContentFixture()
@@ -11,8 +11,12 @@ public sealed class ContentFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "templates"));
         File.Copy(Path.Combine(ContentLocator.Default(), "build.yaml"), Path.Combine(Root, "build.yaml"));
-        foreach (var scene in Directory.EnumerateFiles(Path.Combine(ContentLocator.Default(), "scenes")))
-            File.Copy(scene, Path.Combine(Root, "scenes", Path.GetFileName(scene)));
+        foreach (var folder in new[] { "scenes", "templates" })
+        {
+            var real = Path.Combine(ContentLocator.Default(), folder);
+            if (!Directory.Exists(real)) continue;
+            foreach (var file in Directory.EnumerateFiles(real)) File.Copy(file, Path.Combine(Root, folder, Path.GetFileName(file)));
+        }
     }
 
     public string Root { get; }

@@ -104,6 +104,11 @@ public sealed class DrawingTests
         Assert.Equal(["PRESS F TO PICK", "UP"], ui.Canvas.Texts);
         Assert.Equal("press F to pick\nup", label.text);
 
+        // The localized texts end a line with LF and then CR; neither is drawn.
+        label.text = "press F\n\rto pick up";
+        ui.Step();
+        Assert.Equal(["PRESS F", "TO PICK UP"], ui.Canvas.Texts);
+
         label.text = "the ammunition box is empty now";
         ui.Step();
         Assert.Equal(["THE AMMUNITION BOX", "IS EMPTY NOW"], ui.Canvas.Texts);

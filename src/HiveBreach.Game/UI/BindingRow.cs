@@ -1,0 +1,117 @@
+using System.Text;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Input;
+using HiveBreach.Engine.UI;
+
+namespace HiveBreach.Game.UI;
+
+/// <summary>
+/// One action of the key-binding list: its name, the keyboard or mouse control in
+/// <see cref="keySlot"/> of the named input <see cref="axis"/>, and the gamepad button in
+/// <see cref="padSlot"/>. Clicking either asks the <see cref="SettingsMenu"/> above to wait for a new one.
+/// </summary>
+public sealed class BindingRow : Behaviour
+{
+    /// <summary>Shown for a slot with no control.</summary>
+    public const string Unbound = "—";
+
+    /// <summary>The named axis or button ("Jump", "Horizontal").</summary>
+    public string axis = "";
+
+    public int keySlot;
+
+    /// <summary>−1 for the negative direction of an axis ("Move left" on "Horizontal").</summary>
+    public float keyScale = 1f;
+
+    /// <summary>The gamepad slot; −1 when the action has no gamepad button (movement is the stick).</summary>
+    public int padSlot = -1;
+
+    /// <summary>The action's name, as a text ID.</summary>
+    [LocalizeID]
+    public int m_TextID;
+
+    public LocalizedTextLabel? caption;
+    public UILabel? keyLabel;
+    public UILabel? padLabel;
+
+    /// <summary>The gamepad button, hidden when <see cref="padSlot"/> is −1.</summary>
+    public GameObject? padButton;
+
+    /// <summary>The action's name in the current language.</summary>
+    public string ActionName => LocalizationManager.Instance.GetText(m_TextID);
+
+    /// <summary>A control as the player reads it: "Left Shift", "Mouse 2", "Pad A", "7".</summary>
+    public static string DisplayName(InputBinding binding)
+    {
+        if (binding.Kind == InputBindingKind.Key)
+        {
+            var key = binding.KeyCode;
+            if (key is >= KeyCode.Digit0 and <= KeyCode.Digit9) return Number(key - KeyCode.Digit0);
+
+            // Mouse buttons are counted from 1, as players name them.
+            if (key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4) return "Mouse " + Number(key - KeyCode.Mouse0 + 1);
+        }
+
+        if (binding.Kind == InputBindingKind.GamepadButton) return PadName((GamepadButton)binding.Code);
+        return SplitWords(binding.ControlName);
+    }
+
+    public void RebindKey() => Menu()?.BeginCapture(this, gamepad: false);
+
+    public void RebindPad() => Menu()?.BeginCapture(this, gamepad: true);
+
+    /// <summary>The slot a new control goes into: <see cref="padSlot"/> for the gamepad, else <see cref="keySlot"/>.</summary>
+    public int SlotFor(bool gamepad) => gamepad ? padSlot : keySlot;
+
+    /// <summary>Shows the controls bound now.</summary>
+    public void Refresh()
+    {
+        if (padButton != null && padButton.ActiveSelf != padSlot >= 0) padButton.SetActive(padSlot >= 0);
+        if (keyLabel != null) keyLabel.Text = Describe(keySlot);
+        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : "";
+    }
+
+    protected override void Awake()
+    {
+        if (caption != null) caption.GetDisplayText(m_TextID, LocalizedTextLabel.NoParameter);
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private string Describe(int slot)
+    {
+        var bindings = Engine.Input.Map.Find(axis)?.Bindings;
+        return bindings is not null && slot >= 0 && slot < bindings.Count ? DisplayName(bindings[slot]) : Unbound;
+    }
+
+    // Pad buttons by the short names printed on most pads, so they fit a binding button.
+    private static string PadName(GamepadButton button) => button switch
+    {
+        GamepadButton.LeftShoulder => "Pad LB",
+        GamepadButton.RightShoulder => "Pad RB",
+        GamepadButton.LeftStick => "Pad L3",
+        GamepadButton.RightStick => "Pad R3",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => "Pad " + button,
+    };
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string SplitWords(string name)
+    {
+        var text = new StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (i > 0 && name[i - 1] != ' ' && c != ' ' && ((char.IsUpper(c) && !char.IsUpper(name[i - 1])) || (char.IsDigit(c) && !char.IsDigit(name[i - 1])))) text.Append(' ');
+            text.Append(c);
+        }
+
+        return text.ToString();
+    }
+
+    private SettingsMenu? Menu() => GetComponentInParent<SettingsMenu>();
+}

@@ -1,0 +1,414 @@
+using System.Globalization;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Input;
+using HiveBreach.Engine.UI;
+using HiveBreach.Game.Settings;
+
+namespace HiveBreach.Game.UI;
+
+/// <summary>
+/// The settings window: pages of <see cref="SettingRow"/>s and the key-binding list, over
+/// <see cref="GameSettings"/>. Every change is saved and applied at once. Rebinding waits for the next
+/// key (or gamepad button) with a prompt, and warns when the control is bound elsewhere too.
+/// </summary>
+public sealed class SettingsMenu : Behaviour
+{
+    // Text IDs of the values the window spells out.
+    private const int UnlimitedText = 252;
+    private const int DesktopText = 253;
+    private const int HoldText = 257;
+    private const int ToggleText = 258;
+    private const int SystemLanguageText = 259;
+    private const int ConflictText = 261;
+    private const int RestoredText = 273;
+
+    private static readonly KeyCode[] CapturableKeys = [.. Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Escape))];
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
+    // Each language by its own name, as a player looks for it.
+    private static readonly Dictionary<string, string> LanguageNames = new(StringComparer.Ordinal)
+    {
+        ["en"] = "English",
+        ["cs"] = "Čeština",
+        ["de"] = "Deutsch",
+        ["fr"] = "Français",
+        ["it"] = "Italiano",
+        ["pt"] = "Português",
+        ["ru"] = "Русский",
+        ["esp"] = "Español",
+    };
+
+    /// <summary>The pages, named by their objects ("General", "Video", "Sound", "Controls", "Keys").</summary>
+    public GameObject?[] pages = [];
+
+    /// <summary>The tab buttons' looks, one per page; the shown page's tab rests in <see cref="chosenTabColour"/>.</summary>
+    public MenuButtonLook?[] tabs = [];
+
+    public Color tabColour = new(0.1f, 0.14f, 0.2f);
+    public Color chosenTabColour = new(0.16f, 0.45f, 0.62f);
+
+    /// <summary>The "press a key" prompt, shown while a new control is awaited.</summary>
+    public GameObject? capturePrompt;
+
+    /// <summary>Names the action being rebound on the prompt.</summary>
+    public UILabel? captureAction;
+
+    /// <summary>Warns that a control just bound is bound elsewhere too.</summary>
+    public UILabel? conflictWarning;
+
+    /// <summary>Tells that the settings were put back to their defaults.</summary>
+    public LocalizedTextLabel? notice;
+
+    /// <summary>The window shown again when this one closes.</summary>
+    public GameObject? returnTo;
+
+    private readonly MenuFocus focus = new();
+    private BindingRow? capturing;
+    private bool capturingPad;
+    private int captureEndedFrame = -1;
+    private bool refreshing;
+
+    /// <summary>Raised when the window closes, once the window it returns to is shown.</summary>
+    public event Action? Closed;
+
+    public bool IsCapturing => capturing != null;
+
+    /// <summary>The binding row waiting for a new control, if any.</summary>
+    public BindingRow? CapturingRow => capturing;
+
+    /// <summary>The name of the page shown.</summary>
+    public string CurrentPage { get; private set; } = "";
+
+    private GameSettings Settings => GameSettings.For(Engine);
+
+    /// <summary>Shows the window with every value as it stands; <paramref name="opener"/> is shown again on closing.</summary>
+    public void Open(GameObject? opener)
+    {
+        returnTo = opener;
+        GameObject.SetActive(true);
+        if (notice != null)
+        {
+            notice.m_TextID = 0;
+            notice.SetText("");
+        }
+
+        ShowPage(CurrentPage.Length > 0 ? CurrentPage : pages.Length > 0 && pages[0] is { } first ? first.Name : "");
+        focus.Request(GameObject);
+    }
+
+    public void Close()
+    {
+        EndCapture();
+        GameObject.SetActive(false);
+        if (returnTo != null) returnTo.SetActive(true);
+        Closed?.Invoke();
+    }
+
+    /// <summary>The back key: gives up waiting for a control, or closes the window. A control bound in this frame swallows it.</summary>
+    public void HandleBack()
+    {
+        if (captureEndedFrame == Time.FrameCount) return;
+        if (capturing == null)
+        {
+            Close();
+            return;
+        }
+
+        var row = capturing;
+        EndCapture();
+        focus.Request(row.GameObject);
+    }
+
+    /// <summary>Shows the page named <paramref name="name"/> and marks its tab.</summary>
+    public void ShowPage(string name)
+    {
+        EndCapture();
+        for (var i = 0; i < pages.Length; i++)
+        {
+            if (pages[i] is not { } page || page == null) continue;
+            var shown = page.Name == name;
+            page.SetActive(shown);
+            if (i < tabs.Length && tabs[i] is { } tab && tab != null) tab.idle = shown ? chosenTabColour : tabColour;
+        }
+
+        CurrentPage = name;
+        if (conflictWarning != null) conflictWarning.Text = "";
+        Refresh();
+    }
+
+    /// <summary>Every setting back to its default; progress stays.</summary>
+    public void ResetSettings()
+    {
+        EndCapture();
+        Settings.ResetToDefaults();
+        RefreshTexts();
+        if (conflictWarning != null) conflictWarning.Text = "";
+        if (notice != null) notice.GetDisplayText(RestoredText, LocalizedTextLabel.NoParameter);
+    }
+
+    /// <summary>Waits for the next key or mouse button (or gamepad button) to bind to <paramref name="row"/>'s action.</summary>
+    public void BeginCapture(BindingRow row, bool gamepad)
+    {
+        if (row.SlotFor(gamepad) < 0) return;
+        capturing = row;
+        capturingPad = gamepad;
+        if (capturePrompt != null) capturePrompt.SetActive(true);
+        if (captureAction != null) captureAction.Text = row.ActionName;
+        if (conflictWarning != null) conflictWarning.Text = "";
+    }
+
+    /// <summary>
+    /// Shows every value of the page shown as it stands. Hidden rows wait for their page: a control of a
+    /// hidden row cannot tell its row of the change.
+    /// </summary>
+    public void Refresh()
+    {
+        refreshing = true;
+        try
+        {
+            foreach (var row in GetComponentsInChildren<SettingRow>()) Show(row);
+            foreach (var row in GetComponentsInChildren<BindingRow>()) row.Refresh();
+        }
+        finally
+        {
+            refreshing = false;
+        }
+    }
+
+    internal void OnToggle(SettingRow row)
+    {
+        if (refreshing || row.toggle == null) return;
+        var on = row.toggle.Value;
+        switch (row.setting)
+        {
+            case "fullscreen": Settings.Fullscreen = on; break;
+            case "vsync": Settings.VSync = on; break;
+            case "rawMouseInput": Settings.RawMouseInput = on; break;
+            case "invertLook": Settings.InvertLook = on; break;
+            case "touchControls": Settings.TouchControls = on; break;
+            default: Unknown(row); return;
+        }
+
+        Show(row);
+    }
+
+    internal void OnSlider(SettingRow row)
+    {
+        if (refreshing || row.slider == null) return;
+        var t = row.slider.Value;
+        switch (row.setting)
+        {
+            case "fieldOfView": Settings.FieldOfView = GameSettings.MinFieldOfView + (t * (GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView)); break;
+            case "lookSensitivity": Settings.LookSensitivity = t; break;
+            case "soundVolume": Settings.SoundVolume = t; break;
+            case "musicVolume": Settings.MusicVolume = t; break;
+            default: Unknown(row); return;
+        }
+
+        Show(row);
+    }
+
+    internal void OnStep(SettingRow row, int step)
+    {
+        if (refreshing) return;
+        switch (row.setting)
+        {
+            case "resolution": Settings.Resolution = Step(GameSettings.Resolutions, Settings.Resolution, step); break;
+            case "frameRateCap": Settings.FrameRateCap = Step(GameSettings.FrameRateCaps, Settings.FrameRateCap, step); break;
+            case "aimMode": Settings.AimMode = Settings.AimMode == AimMode.Hold ? AimMode.Toggle : AimMode.Hold; break;
+            case "language":
+                Settings.Language = Step(GameSettings.Languages, Settings.Language, step);
+                RefreshTexts();
+                return;
+            default: Unknown(row); return;
+        }
+
+        Show(row);
+    }
+
+    internal void OnChoose(SettingRow row, int index)
+    {
+        if (refreshing) return;
+        if (row.setting != "quality")
+        {
+            Unknown(row);
+            return;
+        }
+
+        if (index >= 0 && index <= GameSettings.HighestQuality - GameSettings.LowestQuality) Settings.Quality = GameSettings.LowestQuality + index;
+        Show(row);
+    }
+
+    protected override void Awake()
+    {
+        foreach (var row in GetComponentsInChildren<SettingRow>(includeInactive: true))
+        {
+            if (row.slider == null) continue;
+            row.slider.numberOfSteps = row.setting switch
+            {
+                "fieldOfView" => (int)(GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView) + 1,
+                "lookSensitivity" => 101,
+                _ => 21,
+            };
+        }
+    }
+
+    protected override void Update()
+    {
+        if (capturing != null) Capture();
+        focus.Apply(Engine);
+    }
+
+    private static T Step<T>(IReadOnlyList<T> values, T current, int step)
+    {
+        var index = 0;
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (EqualityComparer<T>.Default.Equals(values[i], current)) index = i;
+        }
+
+        return values[(((index + step) % values.Count) + values.Count) % values.Count];
+    }
+
+    private static string Number(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
+
+    private static string Text(int id) => LocalizationManager.Instance.GetText(id);
+
+    private void Show(SettingRow row)
+    {
+        var settings = Settings;
+        var wasRefreshing = refreshing;
+        refreshing = true;
+        try
+        {
+            switch (row.setting)
+            {
+                case "resolution":
+                    row.ShowValue(settings.Resolution.IsDesktop ? Text(DesktopText) : settings.Resolution.ToString());
+                    break;
+                case "fullscreen": SetToggle(row, settings.Fullscreen); break;
+                case "vsync": SetToggle(row, settings.VSync); break;
+                case "frameRateCap":
+                    row.ShowValue(settings.FrameRateCap == 0 ? Text(UnlimitedText) : settings.FrameRateCap.ToString(CultureInfo.InvariantCulture) + " FPS");
+                    break;
+                case "fieldOfView":
+                    SetSlider(row, (settings.FieldOfView - GameSettings.MinFieldOfView) / (GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView));
+                    row.ShowValue(Number(settings.FieldOfView, "0") + "°");
+                    break;
+                case "quality": row.ShowChoice(settings.Quality - GameSettings.LowestQuality); break;
+                case "lookSensitivity":
+                    SetSlider(row, settings.LookSensitivity);
+                    row.ShowValue(Number(settings.LookSensitivity, "0.00"));
+                    break;
+                case "rawMouseInput": SetToggle(row, settings.RawMouseInput); break;
+                case "invertLook": SetToggle(row, settings.InvertLook); break;
+                case "aimMode": row.ShowValue(Text(settings.AimMode == AimMode.Hold ? HoldText : ToggleText)); break;
+                case "touchControls": SetToggle(row, settings.TouchControls); break;
+                case "soundVolume":
+                    SetSlider(row, settings.SoundVolume);
+                    row.ShowValue(Number(settings.SoundVolume * 100f, "0") + " %");
+                    break;
+                case "musicVolume":
+                    SetSlider(row, settings.MusicVolume);
+                    row.ShowValue(Number(settings.MusicVolume * 100f, "0") + " %");
+                    break;
+                case "language":
+                    row.ShowValue(settings.Language.Length == 0 ? Text(SystemLanguageText) : LanguageNames.GetValueOrDefault(settings.Language, settings.Language));
+                    break;
+                default: Unknown(row); break;
+            }
+        }
+        finally
+        {
+            refreshing = wasRefreshing;
+        }
+    }
+
+    private static void SetToggle(SettingRow row, bool on)
+    {
+        if (row.toggle != null) row.toggle.Value = on;
+    }
+
+    private static void SetSlider(SettingRow row, float value)
+    {
+        if (row.slider != null) row.slider.Value = value;
+    }
+
+    private void Unknown(SettingRow row) => Log.Warning($"{row}: the settings window has no setting \"{row.setting}\"");
+
+    /// <summary>Puts every label of the running scenes into the current language, the hidden ones too.</summary>
+    private void RefreshTexts()
+    {
+        foreach (var label in World.FindObjectsOfType<LocalizedTextLabel>(includeInactive: true)) label.GetDisplayText(label.m_TextID, LocalizedTextLabel.NoParameter);
+        foreach (var text in World.FindObjectsOfType<LocalizedText>(includeInactive: true)) text.GetDisplayTextUpdate();
+        foreach (var card in World.FindObjectsOfType<LevelCard>(includeInactive: true)) card.Refresh();
+        Refresh();
+    }
+
+    private void Capture()
+    {
+        var input = Engine.Input;
+        if (!capturingPad)
+        {
+            foreach (var key in CapturableKeys)
+            {
+                if (input.GetKeyDown(key))
+                {
+                    Bind(InputBinding.Key(key, capturing!.keyScale));
+                    return;
+                }
+            }
+
+            return;
+        }
+
+        foreach (var button in PadButtons)
+        {
+            if (input.GetGamepadButtonDown(button))
+            {
+                Bind(InputBinding.Pad(button));
+                return;
+            }
+        }
+    }
+
+    private void Bind(InputBinding binding)
+    {
+        var row = capturing!;
+        var slot = row.SlotFor(capturingPad);
+        EndCapture();
+        captureEndedFrame = Time.FrameCount;
+        focus.Request(row.GameObject);
+        var result = Engine.Input.Rebind(row.axis, slot, binding);
+        if (!result.Applied)
+        {
+            Log.Warning($"{row}: {result.Problem}");
+            return;
+        }
+
+        foreach (var other in GetComponentsInChildren<BindingRow>(includeInactive: true))
+        {
+            if (other.axis == row.axis) other.Refresh();
+        }
+
+        if (conflictWarning == null || result.Conflicts.Count == 0) return;
+        var others = string.Join(", ", result.Conflicts.Select(ActionOf).Distinct());
+        conflictWarning.Text = string.Format(CultureInfo.InvariantCulture, Text(ConflictText), BindingRow.DisplayName(binding), others);
+    }
+
+    private string ActionOf(BindingConflict conflict)
+    {
+        foreach (var row in GetComponentsInChildren<BindingRow>(includeInactive: true))
+        {
+            if (row.axis == conflict.Axis && (row.keySlot == conflict.Slot || row.padSlot == conflict.Slot)) return row.ActionName;
+        }
+
+        return conflict.Axis;
+    }
+
+    private void EndCapture()
+    {
+        capturing = null;
+        if (capturePrompt != null && capturePrompt.ActiveSelf) capturePrompt.SetActive(false);
+    }
+}
