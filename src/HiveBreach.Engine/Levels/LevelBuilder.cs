@@ -11,7 +11,7 @@ namespace HiveBreach.Engine.Levels;
 public sealed class LevelBuilder
 {
     /// <summary>The layer level geometry goes on unless a brush, grid or terrain names another.</summary>
-    public const string DefaultLayerName = "Level";
+    public const string DefaultLayerName = "Default";
 
     private static readonly string[] Keys = ["brushes", "grid", "terrain", "bake", "materials"];
 

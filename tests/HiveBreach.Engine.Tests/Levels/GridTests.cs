@@ -149,7 +149,7 @@ public sealed class GridTests
     }
 
     [Fact]
-    public void The_origin_moves_the_whole_map_and_every_face_collides_on_the_level_layer()
+    public void The_origin_moves_the_whole_map_and_every_face_collides_on_the_default_layer()
     {
         string[] rows = ["####", "#S.#", "####"];
 
@@ -159,7 +159,7 @@ public sealed class GridTests
         var (min, max) = geometry.Bounds();
         Assert.Equal((new Vector3(12, 1, 22), new Vector3(16, 4, 24)), (min, max));
         var level = Assert.Single(geometry.Collision);
-        Assert.Equal(14, level.Key);
+        Assert.Equal(0, level.Key);
         Assert.Equal(geometry.TriangleCount, level.Value.TriangleCount);
         Assert.Equal(4, geometry.Walkable.TriangleCount);
     }

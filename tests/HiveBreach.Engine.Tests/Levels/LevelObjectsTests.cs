@@ -89,8 +89,8 @@ public sealed class LevelObjectsTests : IDisposable
 
         Assert.True(host.Engine.Physics.Raycast(start + new Vector3(0, 2, 0), Vector3.UnitY * -1, out var hit, 5f));
         Assert.Equal(0f, hit.Point.Y, 3);
-        Assert.Equal("Collision:Level", hit.GameObject.Name);
-        Assert.Equal("Level", host.Engine.Layers.LayerToName(hit.GameObject.Layer));
+        Assert.Equal("Collision:Default", hit.GameObject.Name);
+        Assert.Equal("Default", host.Engine.Layers.LayerToName(hit.GameObject.Layer));
 
         var walker = host.CreateObject("Walker");
         walker.Transform.Position = start + new Vector3(0, 1.5f, 0);

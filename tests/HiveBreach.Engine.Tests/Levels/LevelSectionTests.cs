@@ -36,12 +36,12 @@ public sealed class LevelSectionTests
         var root = host.World.Find("Level")!;
         Assert.NotNull(root);
         Assert.True(root.IsStatic);
-        Assert.Equal("Level", host.Engine.Layers.LayerToName(root.Layer));
+        Assert.Equal("Default", host.Engine.Layers.LayerToName(root.Layer));
         var holder = root.GetComponent<LevelGeometryHolder>()!;
         Assert.Equal(["ceiling", "crate", "floor", "rock", "wall"], holder.Geometry.Meshes.Select(m => m.Material).Order(StringComparer.Ordinal));
         Assert.Equal(["Exit", "Pickup:health", "Spawn:bug", "Start"], holder.MarkerObjects.Select(m => m.Name).Order(StringComparer.Ordinal));
         Assert.Equal(
-            [.. holder.Renderers.Select(r => r.GameObject), host.World.Find("Level/Collision:Level")!, .. holder.MarkerObjects],
+            [.. holder.Renderers.Select(r => r.GameObject), host.World.Find("Level/Collision:Default")!, .. holder.MarkerObjects],
             root.Transform.Children.Select(c => c.GameObject));
         Assert.Equal(new Vector3(3, 0, 5), host.World.Find("Level/Start")!.Transform.Position);
         Assert.Equal(new Vector3(2, 0, 2), host.World.Find("Level/Spawn:bug")!.Transform.Position);
