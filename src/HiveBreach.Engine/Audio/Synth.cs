@@ -54,16 +54,27 @@ public static class Synth
         ["music-ambient"] = () => AmbientLoop(),
     };
 
-    public static IReadOnlyCollection<string> PresetNames => Presets.Keys;
+    /// <summary>Every named sound: the patches and the long loops (ambience beds and music, see <see cref="SoundLoops"/>).</summary>
+    public static IReadOnlyCollection<string> PresetNames { get; } = [.. Presets.Keys, .. SoundLoops.Names];
 
-    public static bool IsPreset(string name) => Presets.ContainsKey(name);
+    /// <summary>The sounds made from a layered patch (effects and the short ambient pad).</summary>
+    public static IReadOnlyCollection<string> PatchNames => Presets.Keys;
 
-    /// <summary>The recipe of a preset, for refining it or rendering variants.</summary>
-    public static SynthPatch Preset(string name) =>
-        Presets.TryGetValue(name, out var make) ? make() : throw new ArgumentException($"unknown sound \"{name}\"; the synthesized sounds are: {string.Join(", ", PresetNames)}", nameof(name));
+    public static bool IsPreset(string name) => Presets.ContainsKey(name) || SoundLoops.Contains(name);
+
+    /// <summary>The recipe of a patch preset, for refining it or rendering variants.</summary>
+    public static SynthPatch Preset(string name)
+    {
+        if (Presets.TryGetValue(name, out var make)) return make();
+        throw new ArgumentException(
+            SoundLoops.Contains(name)
+                ? $"\"{name}\" is a loop made by SoundLoops, not a patch; the patches are: {string.Join(", ", PatchNames)}"
+                : $"unknown sound \"{name}\"; the synthesized sounds are: {string.Join(", ", PresetNames)}",
+            nameof(name));
+    }
 
     /// <summary>Renders a preset to a fresh clip; <see cref="AudioSystem.Preset"/> keeps one per engine instead.</summary>
-    public static AudioClip Create(string name) => Preset(name).Render();
+    public static AudioClip Create(string name) => SoundLoops.Contains(name) ? SoundLoops.Create(name) : Preset(name).Render();
 
     /// <summary>A single tone: one oscillator with an envelope.</summary>
     public static AudioClip Tone(string name, Waveform wave, float frequency, float seconds, Envelope envelope, int sampleRate = 44_100) =>

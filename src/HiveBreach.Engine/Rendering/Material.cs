@@ -40,7 +40,7 @@ public sealed class Material : IReadFromData<Material>
     /// <summary>The base colour ("_Color"); its alpha matters only for blended shaders.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Light the surface gives off by itself ("_EmissionColor"), unaffected by fog distance up close.</summary>
+    /// <summary>Light the surface gives off by itself ("_EmissionColor"), scaled by the texture's colour where it has one.</summary>
     public Color EmissionColor { get; set; } = Color.Black;
 
     /// <summary>The surface texture ("_MainTex", also "_Tex"), tiled <see cref="Tiling"/> times per metre.</summary>

@@ -7,13 +7,12 @@ namespace HiveBreach.Engine.Rendering;
 /// <summary>
 /// Reads a material from scene data: the name of a library material ("hull"), or a map with
 /// "base" (a library material to start from), "name", "shader", "colour", "emission", "texture",
-/// "tiling", "specular" and "renderQueue". A texture is a generator name ("panels") or a map with "kind",
+/// "tiling", "specular" and "renderQueue". A texture is a generator name ("panels", "rock", … see <see cref="TextureGenerators.Kinds"/>) or a map with "kind",
 /// "size", "colours", "cells" and "seed".
 /// </summary>
 internal static class MaterialData
 {
     private static readonly string[] Keys = ["base", "name", "shader", "colour", "emission", "texture", "tiling", "specular", "renderQueue"];
-    private static readonly string[] TextureKinds = ["noise", "panels", "checker", "stripes"];
     private static readonly string[] TextureKeys = ["kind", "size", "colours", "cells", "seed"];
 
     public static Material Read(DataNode node, EngineContext engine)
@@ -51,12 +50,12 @@ internal static class MaterialData
     public static Texture ReadTexture(DataNode node, EngineContext engine)
     {
         var kind = node.IsScalar ? node.String() : node.Get("kind").String();
-        if (Array.IndexOf(TextureKinds, kind) < 0)
-            throw (node.IsScalar ? node : node.Get("kind")).Error($"unknown texture \"{kind}\"; textures are: {string.Join(", ", TextureKinds)}");
+        if (!TextureGenerators.Kinds.TryGetValue(kind, out var generator))
+            throw (node.IsScalar ? node : node.Get("kind")).Error($"unknown texture \"{kind}\"; textures are: {string.Join(", ", TextureGenerators.Kinds.Keys)}");
         var size = 128;
         Color a = new(0.55f, 0.58f, 0.62f);
         Color b = new(0.2f, 0.22f, 0.25f);
-        var cells = kind switch { "noise" => 6, "panels" => 2, "stripes" => 4, _ => 8 };
+        var cells = generator.Cells;
         var seed = 1;
         if (node.IsMapping)
         {
@@ -85,13 +84,7 @@ internal static class MaterialData
         }
 
         var key = $"{kind}:{size}:{a.ToHex()}:{b.ToHex()}:{cells}:{seed}";
-        return engine.Rendering.SharedTexture(key, () => kind switch
-        {
-            "noise" => TextureGenerators.Noise(size, a, b, cells, seed),
-            "panels" => TextureGenerators.Panels(size, a, b, cells, seed),
-            "checker" => TextureGenerators.Checker(size, a, b, cells),
-            _ => TextureGenerators.Stripes(size, a, b, cells),
-        });
+        return engine.Rendering.SharedTexture(key, () => generator.Make(size, a, b, cells, seed));
     }
 
     private static Material LibraryMaterial(DataNode node, MaterialLibrary library)

@@ -9,6 +9,8 @@ namespace HiveBreach.Engine.Rendering;
 /// Reads a mesh from scene data: a shape name ("box", "ramp", "plane", "cylinder", "sphere", "capsule")
 /// or one shape key with its sizes, plus "flat" for faceted shading and "colour" for the vertex colour.
 /// The same description gives the same shared mesh, so repeated props can be drawn together.
+/// A prop built in code is named with <c>{ prop: console }</c> (its body) or <c>{ prop: console, part: screen }</c>;
+/// see <see cref="Props.PropLibrary"/>.
 /// </summary>
 internal static class MeshShapes
 {
@@ -23,6 +25,7 @@ internal static class MeshShapes
             return engine.Rendering.SharedMesh(shape, () => Build(shape, default, hasSize: false));
         }
 
+        if (node.TryGet("prop", out _)) return ReadProp(node, engine);
         var shapeKey = (string?)null;
         DataNode shapeNode = default;
         var flat = false;
@@ -50,6 +53,30 @@ internal static class MeshShapes
             var mesh = flat ? MeshBuilder.Flatten(built) : built;
             if (color is { } c) mesh.SetColor(c);
             return mesh;
+        });
+    }
+
+    /// <summary>One part of a prop; building the prop once caches all its parts for the engine.</summary>
+    private static Mesh ReadProp(DataNode node, EngineContext engine)
+    {
+        node.ExpectOnlyKeys("prop", "part");
+        var propNode = node.Get("prop");
+        var name = propNode.String();
+        if (!Props.PropLibrary.Exists(name)) throw propNode.Error($"unknown prop \"{name}\"; props are: {string.Join(", ", Props.PropLibrary.Names)}");
+        var hasPart = node.TryGet("part", out var partNode);
+        var part = hasPart ? partNode.String() : null;
+        return engine.Rendering.SharedMesh($"prop:{name}:{part ?? ""}", () =>
+        {
+            var model = Props.PropLibrary.Build(name);
+            var found = part is null ? model.Parts[0] : model.Part(part)
+                ?? throw partNode.Error($"the prop \"{name}\" has no part \"{part}\"; its parts are: {string.Join(", ", model.Parts.Select(p => p.Name))}");
+            foreach (var other in model.Parts)
+            {
+                if (other != found) engine.Rendering.SharedMesh($"prop:{name}:{other.Name}", () => other.Mesh);
+            }
+
+            if (found == model.Parts[0]) engine.Rendering.SharedMesh($"prop:{name}:{(part is null ? found.Name : "")}", () => found.Mesh);
+            return found.Mesh;
         });
     }
 

@@ -4,7 +4,7 @@ namespace HiveBreach.Engine.Tests.Audio;
 
 public sealed class SynthTests
 {
-    public static TheoryData<string> Presets => [.. Synth.PresetNames];
+    public static TheoryData<string> Presets => [.. Synth.PatchNames];
 
     [Theory]
     [MemberData(nameof(Presets))]

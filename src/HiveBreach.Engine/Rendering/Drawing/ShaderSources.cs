@@ -78,7 +78,8 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 albedo = texel * colDiffuse * fragColor;
             vec3 color = albedo.rgb;
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
@@ -110,7 +111,8 @@ internal static class ShaderSources
                 }
                 color = albedo.rgb * light + shineSum;
             }
-            color += emission;
+            // A textured surface glows where its texture is bright: lava seams, fungus spots, screen readouts.
+            color += emission * texel.rgb;
             if (fogColor.a > 0.5)
             {
                 float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
