@@ -39,6 +39,14 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
+        if (!engine.Scenes.Build.CanLoad(firstScene))
+        {
+            engine.Dispose();
+            error.WriteLine("hivebreach: " + new UnknownSceneException(firstScene, engine.Scenes.Build.Scenes.Concat(engine.Scenes.Build.DeveloperScenes)).Message);
+            return ExitCodes.Usage;
+        }
+
         InputSource input;
         try
         {
@@ -63,7 +71,6 @@ internal static class GameLauncher
                 window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap);
         }
 
-        var firstScene = options.Scene ?? engine.Scenes.Build.MenuScene;
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
         try
