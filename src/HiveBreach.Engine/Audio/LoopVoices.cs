@@ -13,13 +13,17 @@ internal static class LoopVoices
         var output = new float[n];
         var filter = new OnePoleFilter(frequency * brightness, rate);
         var phase = 0.0;
+        var fall = MathF.Exp(-5f / (seconds * rate));
+        var level = 1f;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
             if ((i & 31) == 0) filter.SetCutoff(frequency * (1f + ((brightness - 1f) * MathF.Exp(-6f * t / seconds))), rate);
             var saw = (float)((2.0 * phase) - 1.0);
-            phase = (phase + (frequency / rate)) % 1.0;
-            output[i] = filter.LowPass(saw) * Attack(t, 0.004f) * MathF.Exp(-5f * t / seconds);
+            phase += frequency / rate;
+            if (phase >= 1.0) phase -= 1.0;
+            output[i] = filter.LowPass(saw) * Attack(t, 0.004f) * level;
+            level *= fall;
         }
 
         return output;
@@ -33,11 +37,15 @@ internal static class LoopVoices
         var output = new float[n];
         foreach (var (ratio, level, decay) in partials)
         {
-            var step = MathF.Tau * frequency * ratio / rate;
+            // A sine by rotation and a decay by repeated scaling: no transcendental call per sample.
+            var (sin, cos) = MathF.SinCos(MathF.Tau * frequency * ratio / rate);
+            var fall = MathF.Exp(-4f * decay / (seconds * rate));
+            var (x, y, gain) = (1f, 0f, level);
             for (var i = 0; i < n; i++)
             {
-                var t = i / (float)rate;
-                output[i] += MathF.Sin(step * i) * level * Attack(t, 0.006f) * MathF.Exp(-4f * decay * t / seconds);
+                output[i] += y * gain * Attack(i / (float)rate, 0.006f);
+                (x, y) = ((x * cos) - (y * sin), (x * sin) + (y * cos));
+                gain *= fall;
             }
         }
 
@@ -58,7 +66,8 @@ internal static class LoopVoices
                 for (var i = 0; i < n; i++)
                 {
                     output[i] += (float)((2.0 * phase) - 1.0);
-                    phase = (phase + step) % 1.0;
+                    phase += step;
+                    if (phase >= 1.0) phase -= 1.0;
                 }
             }
         }
@@ -88,7 +97,8 @@ internal static class LoopVoices
             var cycle = (float)(phase % 1.0);
             var triangle = 1f - (4f * MathF.Abs(cycle - 0.5f));
             var sub = MathF.Sin(MathF.PI * (float)phase);
-            phase = (phase + (frequency / rate)) % 2.0;
+            phase += frequency / rate;
+            if (phase >= 2.0) phase -= 2.0;
             output[i] = ((0.7f * Fold(triangle)) + (0.5f * sub)) * Swell(t, seconds, 0.01f, 0.08f) * (0.75f + (0.25f * MathF.Exp(-8f * t)));
         }
 
