@@ -125,36 +125,18 @@ internal static class LoopVoices
     /// <summary>A brushed snare: band-passed noise over a short tone.</summary>
     public static float[] Snare(int rate, int seed)
     {
-        var n = (int)(0.25f * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(1800f, 0.3f, rate);
-        for (var i = 0; i < n; i++)
+        var output = Rattle(0.25f, 1800f, 0.3f, 16f, rate, seed);
+        for (var i = 0; i < output.Length; i++)
         {
             var t = i / (float)rate;
-            var body = MathF.Sin(MathF.Tau * 185f * t) * MathF.Exp(-t * 30f) * 0.5f;
-            output[i] = (filter.Process(noise.Next()) * MathF.Exp(-t * 16f)) + body;
-            output[i] *= Attack(t, 0.002f);
+            output[i] += MathF.Sin(MathF.Tau * 185f * t) * MathF.Exp(-t * 30f) * 0.5f * Attack(t, 0.002f);
         }
 
         return output;
     }
 
     /// <summary>A closed hat: a tick of high noise, kept dull.</summary>
-    public static float[] Hat(int rate, int seed)
-    {
-        var n = (int)(0.06f * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(6500f, 0.35f, rate);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)rate;
-            output[i] = filter.Process(noise.Next()) * Attack(t, 0.001f) * MathF.Exp(-t * 70f);
-        }
-
-        return output;
-    }
+    public static float[] Hat(int rate, int seed) => Rattle(0.06f, 6500f, 0.35f, 70f, rate, seed);
 
     /// <summary>A water drop: a short sine whose pitch leaps up as the surface closes.</summary>
     public static float[] Drip(float frequency, int rate)
@@ -193,20 +175,8 @@ internal static class LoopVoices
     }
 
     /// <summary>A burst of noise through a band-pass at <paramref name="centre"/> Hz, rising over <paramref name="attack"/> seconds and fading to the end.</summary>
-    public static float[] Burst(float seconds, float centre, float resonance, float attack, int rate, int seed)
-    {
-        var n = (int)(seconds * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(centre, resonance, rate);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)rate;
-            output[i] = filter.Process(noise.Next()) * Swell(t, seconds, attack, seconds - attack);
-        }
-
-        return output;
-    }
+    public static float[] Burst(float seconds, float centre, float resonance, float attack, int rate, int seed) =>
+        FilteredNoise(seconds, centre, resonance, rate, seed, t => Swell(t, seconds, attack, seconds - attack));
 
     /// <summary>A sliding tone (a call, a chirp): a sine from one pitch to another under a smooth arch.</summary>
     public static float[] Call(float from, float to, float seconds, int rate, float vibrato = 0f)
@@ -224,6 +194,20 @@ internal static class LoopVoices
             output[i] = MathF.Sin(phase) * arch * arch;
         }
 
+        return output;
+    }
+
+    /// <summary>Noise through a band-pass at <paramref name="centre"/> Hz, struck and dying away at <paramref name="decay"/> per second.</summary>
+    private static float[] Rattle(float seconds, float centre, float resonance, float decay, int rate, int seed) =>
+        FilteredNoise(seconds, centre, resonance, rate, seed, t => Attack(t, 0.001f) * MathF.Exp(-t * decay));
+
+    private static float[] FilteredNoise(float seconds, float centre, float resonance, int rate, int seed, Func<float, float> envelope)
+    {
+        var n = (int)(seconds * rate);
+        var output = new float[n];
+        var noise = new NoiseGenerator(seed);
+        var filter = new BandFilter(centre, resonance, rate);
+        for (var i = 0; i < n; i++) output[i] = filter.Process(noise.Next()) * envelope(i / (float)rate);
         return output;
     }
 
