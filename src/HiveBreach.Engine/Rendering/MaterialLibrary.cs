@@ -105,7 +105,7 @@ public sealed class MaterialLibrary
         Register("creature-eye", () => Glow("creature-eye", Hex("#ffd030")));
         Register("gun-metal", () => Textured("gun-metal", Hex("#3c4048"), TextureGenerators.Noise(64, new Color(0.8f, 0.8f, 0.82f), Color.White, 12, 19), 4f, 0.6f));
         Register("gun-grip", () => Textured("gun-grip", Hex("#24262a"), TextureGenerators.Checker(32, new Color(0.8f, 0.8f, 0.8f), Color.White, 8), 12f, 0.1f));
-        Register("gun-accent", () => Textured("gun-accent", Hex("#b07a30"), TextureGenerators.Noise(64, new Color(0.85f, 0.85f, 0.85f), Color.White, 6, 20), 4f, 0.5f));
+        Register("gun-accent", () => Textured("gun-accent", Color.White, TextureGenerators.Fibres(64, Hex("#4a2a14"), Hex("#8a5a30"), 10, 20), 6f, 0.35f));
         Register("blade", () => Textured("blade", Hex("#c8ccd4"), TextureGenerators.Fibres(64, new Color(0.85f, 0.85f, 0.85f), Color.White, 30, 21), 8f, 0.95f));
     }
 
