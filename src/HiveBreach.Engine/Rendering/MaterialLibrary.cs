@@ -124,11 +124,11 @@ public sealed class MaterialLibrary
             Color = Color.White,
             Texture = TextureGenerators.Lava(256, Hex("#5a1a08"), Hex("#ff8a20"), 3, 8),
             Tiling = new Vector2(0.3f),
-            EmissionColor = Hex("#ff5010") * 0.5f,
+            EmissionColor = (Hex("#ff5010") * 0.5f).WithAlpha(1),
         });
         Register("hazard-fire", () => Signal("hazard-fire", Hex("#ff7a10")));
         Register("hazard-laser", () => Glow("hazard-laser", Hex("#ff2418")));
-        Register("hazard-zone", () => new Material("hazard-zone", Shaders.Find("unlitTransparent")!) { Color = Hex("#ff3018").WithAlpha(0.25f), EmissionColor = Hex("#ff3018") * 0.3f });
+        Register("hazard-zone", () => new Material("hazard-zone", Shaders.Find("unlitTransparent")!) { Color = Hex("#ff3018").WithAlpha(0.25f), EmissionColor = (Hex("#ff3018") * 0.3f).WithAlpha(1) });
     }
 
     private static Material Textured(string name, Color color, Texture texture, float tiling, float specular) =>
