@@ -29,9 +29,13 @@ internal sealed class LoopTrack
     {
         var at = (int)MathF.Round(start * Rate) % Frames;
         if (at < 0) at += Frames;
-        for (var i = 0; i < sound.Length; i++)
+        var done = 0;
+        while (done < sound.Length)
         {
-            Samples[(at + i) % Frames] += sound[i] * gain;
+            var run = Math.Min(sound.Length - done, Frames - at);
+            for (var i = 0; i < run; i++) Samples[at + i] += sound[done + i] * gain;
+            done += run;
+            at = 0;
         }
     }
 

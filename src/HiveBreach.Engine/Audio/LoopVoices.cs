@@ -13,13 +13,17 @@ internal static class LoopVoices
         var output = new float[n];
         var filter = new OnePoleFilter(frequency * brightness, rate);
         var phase = 0.0;
+        var fall = MathF.Exp(-5f / (seconds * rate));
+        var level = 1f;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
             if ((i & 31) == 0) filter.SetCutoff(frequency * (1f + ((brightness - 1f) * MathF.Exp(-6f * t / seconds))), rate);
             var saw = (float)((2.0 * phase) - 1.0);
-            phase = (phase + (frequency / rate)) % 1.0;
-            output[i] = filter.LowPass(saw) * Attack(t, 0.004f) * MathF.Exp(-5f * t / seconds);
+            phase += frequency / rate;
+            if (phase >= 1.0) phase -= 1.0;
+            output[i] = filter.LowPass(saw) * Attack(t, 0.004f) * level;
+            level *= fall;
         }
 
         return output;
@@ -33,11 +37,15 @@ internal static class LoopVoices
         var output = new float[n];
         foreach (var (ratio, level, decay) in partials)
         {
-            var step = MathF.Tau * frequency * ratio / rate;
+            // A sine by rotation and a decay by repeated scaling: no transcendental call per sample.
+            var (sin, cos) = MathF.SinCos(MathF.Tau * frequency * ratio / rate);
+            var fall = MathF.Exp(-4f * decay / (seconds * rate));
+            var (x, y, gain) = (1f, 0f, level);
             for (var i = 0; i < n; i++)
             {
-                var t = i / (float)rate;
-                output[i] += MathF.Sin(step * i) * level * Attack(t, 0.006f) * MathF.Exp(-4f * decay * t / seconds);
+                output[i] += y * gain * Attack(i / (float)rate, 0.006f);
+                (x, y) = ((x * cos) - (y * sin), (x * sin) + (y * cos));
+                gain *= fall;
             }
         }
 
@@ -58,7 +66,8 @@ internal static class LoopVoices
                 for (var i = 0; i < n; i++)
                 {
                     output[i] += (float)((2.0 * phase) - 1.0);
-                    phase = (phase + step) % 1.0;
+                    phase += step;
+                    if (phase >= 1.0) phase -= 1.0;
                 }
             }
         }
@@ -88,7 +97,8 @@ internal static class LoopVoices
             var cycle = (float)(phase % 1.0);
             var triangle = 1f - (4f * MathF.Abs(cycle - 0.5f));
             var sub = MathF.Sin(MathF.PI * (float)phase);
-            phase = (phase + (frequency / rate)) % 2.0;
+            phase += frequency / rate;
+            if (phase >= 2.0) phase -= 2.0;
             output[i] = ((0.7f * Fold(triangle)) + (0.5f * sub)) * Swell(t, seconds, 0.01f, 0.08f) * (0.75f + (0.25f * MathF.Exp(-8f * t)));
         }
 
@@ -115,36 +125,18 @@ internal static class LoopVoices
     /// <summary>A brushed snare: band-passed noise over a short tone.</summary>
     public static float[] Snare(int rate, int seed)
     {
-        var n = (int)(0.25f * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(1800f, 0.3f, rate);
-        for (var i = 0; i < n; i++)
+        var output = Rattle(0.25f, 1800f, 0.3f, 16f, rate, seed);
+        for (var i = 0; i < output.Length; i++)
         {
             var t = i / (float)rate;
-            var body = MathF.Sin(MathF.Tau * 185f * t) * MathF.Exp(-t * 30f) * 0.5f;
-            output[i] = (filter.Process(noise.Next()) * MathF.Exp(-t * 16f)) + body;
-            output[i] *= Attack(t, 0.002f);
+            output[i] += MathF.Sin(MathF.Tau * 185f * t) * MathF.Exp(-t * 30f) * 0.5f * Attack(t, 0.002f);
         }
 
         return output;
     }
 
     /// <summary>A closed hat: a tick of high noise, kept dull.</summary>
-    public static float[] Hat(int rate, int seed)
-    {
-        var n = (int)(0.06f * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(6500f, 0.35f, rate);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)rate;
-            output[i] = filter.Process(noise.Next()) * Attack(t, 0.001f) * MathF.Exp(-t * 70f);
-        }
-
-        return output;
-    }
+    public static float[] Hat(int rate, int seed) => Rattle(0.06f, 6500f, 0.35f, 70f, rate, seed);
 
     /// <summary>A water drop: a short sine whose pitch leaps up as the surface closes.</summary>
     public static float[] Drip(float frequency, int rate)
@@ -183,20 +175,8 @@ internal static class LoopVoices
     }
 
     /// <summary>A burst of noise through a band-pass at <paramref name="centre"/> Hz, rising over <paramref name="attack"/> seconds and fading to the end.</summary>
-    public static float[] Burst(float seconds, float centre, float resonance, float attack, int rate, int seed)
-    {
-        var n = (int)(seconds * rate);
-        var output = new float[n];
-        var noise = new NoiseGenerator(seed);
-        var filter = new BandFilter(centre, resonance, rate);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)rate;
-            output[i] = filter.Process(noise.Next()) * Swell(t, seconds, attack, seconds - attack);
-        }
-
-        return output;
-    }
+    public static float[] Burst(float seconds, float centre, float resonance, float attack, int rate, int seed) =>
+        FilteredNoise(seconds, centre, resonance, rate, seed, t => Swell(t, seconds, attack, seconds - attack));
 
     /// <summary>A sliding tone (a call, a chirp): a sine from one pitch to another under a smooth arch.</summary>
     public static float[] Call(float from, float to, float seconds, int rate, float vibrato = 0f)
@@ -214,6 +194,20 @@ internal static class LoopVoices
             output[i] = MathF.Sin(phase) * arch * arch;
         }
 
+        return output;
+    }
+
+    /// <summary>Noise through a band-pass at <paramref name="centre"/> Hz, struck and dying away at <paramref name="decay"/> per second.</summary>
+    private static float[] Rattle(float seconds, float centre, float resonance, float decay, int rate, int seed) =>
+        FilteredNoise(seconds, centre, resonance, rate, seed, t => Attack(t, 0.001f) * MathF.Exp(-t * decay));
+
+    private static float[] FilteredNoise(float seconds, float centre, float resonance, int rate, int seed, Func<float, float> envelope)
+    {
+        var n = (int)(seconds * rate);
+        var output = new float[n];
+        var noise = new NoiseGenerator(seed);
+        var filter = new BandFilter(centre, resonance, rate);
+        for (var i = 0; i < n; i++) output[i] = filter.Process(noise.Next()) * envelope(i / (float)rate);
         return output;
     }
 

@@ -30,7 +30,10 @@ public static class SoundLoops
 
     public static bool Contains(string name) => Makers.ContainsKey(name);
 
-    /// <summary>Synthesizes the loop afresh (about a twentieth of a second of work for each half minute); <see cref="AudioSystem.Preset"/> keeps one per engine.</summary>
+    /// <summary>
+    /// Synthesizes the loop afresh (some 25 to 50 ms of work for a bed, up to about 100 ms for the longest
+    /// music); <see cref="AudioSystem.Preset"/> makes each once per engine, when a scene first asks for it.
+    /// </summary>
     public static AudioClip Create(string name) =>
         Makers.TryGetValue(name, out var make) ? make(name) : throw new ArgumentException($"unknown loop \"{name}\"; the loops are: {string.Join(", ", Names)}", nameof(name));
 }

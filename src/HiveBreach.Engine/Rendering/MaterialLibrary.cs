@@ -73,23 +73,23 @@ public sealed class MaterialLibrary
 
     private void AddRegions()
     {
-        Register("rock", () => Textured("rock", Hex("#8a7a6c"), TextureGenerators.Rock(256, Color.White, Hex("#4a4440"), 5, 9), 0.25f, 0.05f));
-        Register("rock-dark", () => Textured("rock-dark", Hex("#4a4648"), TextureGenerators.Rock(256, Color.White, Hex("#2a2628"), 6, 13), 0.25f, 0.08f));
+        Register("rock", () => Textured("rock", Hex("#8a7a6c"), TextureGenerators.Rock(256, Color.White, Hex("#4a4440"), 5, 9), 0.15f, 0.05f));
+        Register("rock-dark", () => Textured("rock-dark", Hex("#4a4648"), TextureGenerators.Rock(256, Color.White, Hex("#2a2628"), 6, 13), 0.15f, 0.08f));
         Register("rock-cave", () => Textured("rock-cave", Hex("#5a5064"), TextureGenerators.Rock(256, Color.White, Hex("#302838"), 4, 21), 0.3f, 0.1f));
-        Register("terrain", () => Textured("terrain", Hex("#7a7466"), TextureGenerators.Rock(256, Color.White, Hex("#5a5448"), 3, 31), 0.2f, 0.03f));
-        Register("ground", () => Textured("ground", Hex("#6a5a48"), TextureGenerators.ForestGround(256, Color.White, Hex("#8a8070"), 3, 41), 0.25f, 0.03f));
-        Register("sand", () => Textured("sand", Hex("#d8bc8a"), TextureGenerators.Sand(256, Color.White, Hex("#b09070"), 6, 5), 0.3f, 0.05f));
-        Register("sandstone", () => Textured("sandstone", Hex("#c08a5a"), TextureGenerators.Rock(256, Color.White, Hex("#8a5a3a"), 3, 7), 0.25f, 0.05f));
-        Register("forest-ground", () => Textured("forest-ground", Color.White, TextureGenerators.ForestGround(256, Hex("#4a3826"), Hex("#4a6a2a"), 4, 3), 0.3f, 0.03f));
+        Register("terrain", () => Textured("terrain", Hex("#7a7466"), TextureGenerators.Rock(256, Color.White, Hex("#5a5448"), 4, 31), 0.1f, 0.03f));
+        Register("ground", () => Textured("ground", Hex("#6a5a48"), TextureGenerators.ForestGround(256, Color.White, Hex("#8a8070"), 3, 41), 0.15f, 0.03f));
+        Register("sand", () => Textured("sand", Hex("#d8bc8a"), TextureGenerators.Sand(256, Color.White, Hex("#b09070"), 8, 5), 0.15f, 0.05f));
+        Register("sandstone", () => Textured("sandstone", Hex("#c08a5a"), TextureGenerators.Rock(256, Color.White, Hex("#8a5a3a"), 4, 7), 0.15f, 0.05f));
+        Register("forest-ground", () => Textured("forest-ground", Color.White, TextureGenerators.ForestGround(256, Hex("#4a3826"), Hex("#4a6a2a"), 3, 3), 0.12f, 0.03f));
         Register("bark", () => Textured("bark", Hex("#6a4e36"), TextureGenerators.Fibres(128, Hex("#5a5a5a"), Color.White, 10, 5), 0.5f, 0.05f));
         Register("fungus", () => Emissive("fungus", Color.White, TextureGenerators.Fungus(256, Hex("#7a4a8a"), Hex("#60fff0"), 5, 3), 0.4f, Hex("#3ac8c0") * 0.55f, 0.3f));
-        Register("fungus-ground", () => Emissive("fungus-ground", Color.White, TextureGenerators.Fungus(256, Hex("#3a2e40"), Hex("#50e0d0"), 7, 11), 0.3f, Hex("#30b0a8") * 0.4f, 0.1f));
+        Register("fungus-ground", () => Emissive("fungus-ground", Color.White, TextureGenerators.Fungus(256, Hex("#3a2e40"), Hex("#50e0d0"), 6, 11), 0.12f, Hex("#30b0a8") * 0.4f, 0.1f));
         Register("mushroom-cap", () => Textured("mushroom-cap", Color.White, TextureGenerators.Spots(128, Hex("#a03a5a"), Hex("#f0e0c8"), 4, 5), 0.6f, 0.3f));
-        Register("mushroom-stem", () => Textured("mushroom-stem", Color.White, TextureGenerators.Fibres(128, Hex("#c8b89a"), Hex("#efe6d2"), 14, 9), 0.6f, 0.15f));
+        Register("mushroom-stem", () => Textured("mushroom-stem", Color.White, TextureGenerators.Fibres(128, Hex("#8a7c64"), Hex("#c8b898"), 14, 9), 0.6f, 0.15f));
         Register("mushroom-glow", () => Emissive("mushroom-glow", Color.White, TextureGenerators.Fibres(128, Hex("#5a3a7a"), Hex("#c080ff"), 24, 2), 1f, Hex("#a060ff") * 0.7f, 0.2f));
-        Register("lava", () => Emissive("lava", Color.White, TextureGenerators.Lava(256, Hex("#2a1a16"), Hex("#ff6a10"), 4, 3), 0.25f, Hex("#ff7a20"), 0.1f));
+        Register("lava", () => Emissive("lava", Color.White, TextureGenerators.Lava(256, Hex("#2a1a16"), Hex("#ff6a10"), 5, 3), 0.15f, Hex("#ff7a20"), 0.1f));
         Register("goo", () => Emissive("goo", Color.White, TextureGenerators.Goo(128, Hex("#3a9a3a"), Hex("#7a3aa0"), 3, 4), 0.5f, Hex("#50ff80") * 0.25f, 0.9f));
-        Register("resin", () => Emissive("resin", Color.White, TextureGenerators.Resin(128, Hex("#70461c"), Hex("#1c0e06"), 7, 6), 1.2f, Hex("#ff9a30") * 0.12f, 0.6f));
+        Register("resin", () => Emissive("resin", Color.White, TextureGenerators.Resin(128, Hex("#4a2c12"), Hex("#a07030"), 3, 6), 0.8f, Hex("#ff9a30") * 0.15f, 0.7f));
         Register("egg", () => Emissive("egg", Color.White, TextureGenerators.Fibres(128, Hex("#9aa060"), Hex("#d8d890"), 9, 12), 1.5f, Hex("#a0ff60") * 0.2f, 0.6f));
         Register("crystal", () => Emissive("crystal", Hex("#80f0ff"), TextureGenerators.Noise(64, new Color(0.7f, 0.7f, 0.7f), Color.White, 3, 8), 1f, Hex("#30c0ff") * 0.6f, 0.9f));
         Register("crystal-violet", () => Emissive("crystal-violet", Hex("#d090ff"), TextureGenerators.Noise(64, new Color(0.7f, 0.7f, 0.7f), Color.White, 3, 9), 1f, Hex("#a040ff") * 0.6f, 0.9f));
@@ -105,7 +105,7 @@ public sealed class MaterialLibrary
         Register("creature-eye", () => Glow("creature-eye", Hex("#ffd030")));
         Register("gun-metal", () => Textured("gun-metal", Hex("#3c4048"), TextureGenerators.Noise(64, new Color(0.8f, 0.8f, 0.82f), Color.White, 12, 19), 4f, 0.6f));
         Register("gun-grip", () => Textured("gun-grip", Hex("#24262a"), TextureGenerators.Checker(32, new Color(0.8f, 0.8f, 0.8f), Color.White, 8), 12f, 0.1f));
-        Register("gun-accent", () => Textured("gun-accent", Hex("#b07a30"), TextureGenerators.Noise(64, new Color(0.85f, 0.85f, 0.85f), Color.White, 6, 20), 4f, 0.5f));
+        Register("gun-accent", () => Textured("gun-accent", Color.White, TextureGenerators.Fibres(64, Hex("#4a2a14"), Hex("#8a5a30"), 10, 20), 6f, 0.35f));
         Register("blade", () => Textured("blade", Hex("#c8ccd4"), TextureGenerators.Fibres(64, new Color(0.85f, 0.85f, 0.85f), Color.White, 30, 21), 8f, 0.95f));
     }
 
@@ -124,11 +124,11 @@ public sealed class MaterialLibrary
             Color = Color.White,
             Texture = TextureGenerators.Lava(256, Hex("#5a1a08"), Hex("#ff8a20"), 3, 8),
             Tiling = new Vector2(0.3f),
-            EmissionColor = Hex("#ff5010") * 0.5f,
+            EmissionColor = (Hex("#ff5010") * 0.5f).WithAlpha(1),
         });
         Register("hazard-fire", () => Signal("hazard-fire", Hex("#ff7a10")));
         Register("hazard-laser", () => Glow("hazard-laser", Hex("#ff2418")));
-        Register("hazard-zone", () => new Material("hazard-zone", Shaders.Find("unlitTransparent")!) { Color = Hex("#ff3018").WithAlpha(0.25f), EmissionColor = Hex("#ff3018") * 0.3f });
+        Register("hazard-zone", () => new Material("hazard-zone", Shaders.Find("unlitTransparent")!) { Color = Hex("#ff3018").WithAlpha(0.25f), EmissionColor = (Hex("#ff3018") * 0.3f).WithAlpha(1) });
     }
 
     private static Material Textured(string name, Color color, Texture texture, float tiling, float specular) =>

@@ -113,32 +113,41 @@ public static class TextureGenerators
         {
             var (px, py, fx, fy) = Cell(x, y, 2);
             var edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
-            if (edge < 0.012f) return seam.WithAlpha(1);
             var wear = Fractal(x, y, 6, seed);
-            var color = metal * (0.86f + (0.1f * Hash(px, py, seed)) + (0.12f * wear));
-            color *= 0.8f + (0.2f * SmoothStep(0.012f, 0.08f, edge));
+            var color = metal * (0.86f + (0.06f * Hash(px, py, seed)) + (0.14f * wear));
+            if (edge < 0.008f) return Color.Lerp(seam, color, 0.35f).WithAlpha(1);
+            if (edge < 0.02f) color *= fx < 0.5f || fy < 0.5f ? 1.12f : 0.85f;
+            color *= 0.88f + (0.12f * SmoothStep(0.02f, 0.1f, edge));
             var n = Math.Max(1, cells) * 2;
             var (cx, cy, gx, gy) = Cell(x, y, n);
             var flip = ((cx + cy) & 1) == 0;
             var u = (flip ? gx + gy : gx - gy + 1f) - 1f;
             var v = flip ? gx - gy : gx + gy - 1f;
             var lozenge = (u * u / 0.5f) + (v * v / 0.012f);
-            if (lozenge < 0.22f) color *= v * (flip ? 1f : -1f) > 0f ? 1.22f : 0.8f;
+            var raised = SmoothStep(0.3f, 0.14f, lozenge);
+            color *= 1f + (raised * (v * (flip ? 1f : -1f) > 0f ? 0.2f : -0.18f));
             return Color.Lerp(color, metal * 1.25f, 0.3f * SmoothStep(0.6f, 0.9f, wear)).WithAlpha(1);
         }));
 
-    /// <summary>Stone: plates split by dark cracks, each plate a shade of its own, with grain and faint strata.</summary>
+    /// <summary>Stone: weathered rock of mottled tones, with strata, ridged cracks running through it and a few broad fractures.</summary>
     public static Texture Rock(int size, Color light, Color dark, int cells = 5, int seed = 1) =>
         Texture.Generated($"rock-{cells}-{seed}", size, s => Fill(s, (x, y) =>
         {
-            var p = Warp(x, y, 3, 0.08f, seed);
-            var (f1, f2, id) = Cells(p.X, p.Y, Math.Max(1, cells), seed);
-            var crack = SmoothStep(0.02f, 0.09f, f2 - f1);
-            var grain = Fractal(x, y, 16, seed + 5);
-            var body = Fractal(x, y, 4, seed + 9);
-            var strata = 0.5f + (0.5f * MathF.Sin(MathF.Tau * ((y * 6f) + (body * 1.5f))));
-            var tone = GameMath.Clamp01((0.35f * id) + (0.4f * grain) + (0.15f * strata) + (0.2f * body));
-            return Color.Lerp(dark, light, tone * (0.35f + (0.65f * crack))).WithAlpha(1);
+            var n = Math.Max(1, cells);
+            var p = Warp(x, y, 2, 0.15f, seed);
+            var body = Fractal(p.X, p.Y, n, seed + 9, 4);
+            var grain = Fractal(x, y, 32, seed + 5, 2);
+            var strata = 0.5f + (0.5f * MathF.Sin(MathF.Tau * ((y * 5f) + (body * 2.5f))));
+
+            // Ridged noise, on a warp of its own so its cracks wander off the texture's axes.
+            var q = Warp(x + y, y - x, 3, 0.35f, seed + 17);
+            var ridge = 1f - MathF.Abs((2f * Fractal(q.X, q.Y, n * 2, seed + 13, 3)) - 1f);
+            var crack = SmoothStep(0.93f, 0.99f, ridge);
+            var (f1, f2, id) = Cells(p.X, p.Y, Math.Max(3, n), seed);
+            var fracture = 1f - SmoothStep(0.01f, 0.035f, f2 - f1);
+            var tone = GameMath.Clamp01((0.5f * body) + (0.25f * grain) + (0.12f * strata) + (0.15f * id));
+            var shade = 1f - (0.4f * crack) - (0.3f * fracture);
+            return Color.Lerp(dark, light, tone * shade).WithAlpha(1);
         }));
 
     /// <summary>Sand: fine grain under soft wind ripples, <paramref name="cells"/> ripples across.</summary>
@@ -163,15 +172,16 @@ public static class TextureGenerators
         Texture.Generated($"fungus-{cells}-{seed}", size, s => Fill(s, (x, y) =>
         {
             var n = Math.Max(1, cells);
-            var p = Warp(x, y, 2, 0.15f, seed);
-            var (f1, f2, _) = Cells(p.X, p.Y, n * 3, seed);
-            var fold = SmoothStep(0f, 0.25f, f2 - f1);
-            var pore = SmoothStep(0.05f, 0.3f, f1);
-            var body = Fractal(x, y, 4, seed + 2);
-            var color = flesh * (0.3f + (0.45f * fold * pore) + (0.35f * body));
-            var (d, _, id) = Cells(x, y, n, seed + 17, 0.7f);
-            var radius = 0.08f + (0.16f * id);
-            if (id > 0.35f && d < radius) color = Color.Lerp(color, spots, SmoothStep(radius, radius * 0.45f, d));
+            var p = Warp(x, y, 3, 0.3f, seed);
+            var (f1, f2, _) = Cells(p.X, p.Y, n * 5, seed);
+            var fold = SmoothStep(0f, 0.3f, f2 - f1);
+            var pore = SmoothStep(0.02f, 0.25f, f1);
+            var body = Fractal(x, y, 4, seed + 2, 4);
+            var color = flesh * (0.45f + (0.25f * fold * pore) + (0.45f * body));
+            var (d, _, id) = Cells(x, y, n * 2, seed + 17, 0.9f);
+            var radius = 0.06f + (0.22f * (id - 0.55f));
+            var cluster = Fractal(x, y, Math.Max(1, n / 2), seed + 23, 2);
+            if (id > 0.5f && cluster > 0.42f && d < radius) color = Color.Lerp(color, spots, SmoothStep(radius, radius * 0.4f, d));
             return color.WithAlpha(1);
         }));
 
@@ -242,32 +252,34 @@ public static class TextureGenerators
         Texture.Generated($"ground-{cells}-{seed}", size, s => Fill(s, (x, y) =>
         {
             var n = Math.Max(1, cells);
-            var patch = SmoothStep(0.42f, 0.58f, Fractal(x, y, n, seed));
+            var patch = SmoothStep(0.4f, 0.62f, Fractal(x, y, n, seed, 5));
             var grain = Fractal(x, y, 24, seed + 2, 2);
             var earth = soil * (0.7f + (0.5f * grain));
             var green = moss * (0.75f + (0.4f * Fractal(x, y, 32, seed + 6, 2)));
             var color = Color.Lerp(earth, green, patch);
-            var (d, _, id) = Cells(x, y, n * 6, seed + 13, 0.9f);
-            if (id > 0.78f && d < 0.3f)
+            var (d, _, id) = Cells(x, y, n * 10, seed + 13, 0.9f);
+            if (id > 0.9f && d < 0.22f)
             {
-                var leaf = Color.Lerp(new Color(0.45f, 0.3f, 0.12f), new Color(0.6f, 0.45f, 0.15f), (id - 0.78f) * 4.5f);
-                color = Color.Lerp(color, leaf, SmoothStep(0.3f, 0.18f, d) * 0.85f);
+                var leaf = Color.Lerp(new Color(0.38f, 0.26f, 0.12f), new Color(0.5f, 0.38f, 0.16f), (id - 0.9f) * 10f);
+                color = Color.Lerp(color, leaf, SmoothStep(0.22f, 0.12f, d) * 0.7f);
             }
 
             return color.WithAlpha(1);
         }));
 
-    /// <summary>Hive resin: near-regular cells glossy at their middle, with dark veins (<paramref name="vein"/>) between them.</summary>
+    /// <summary>Hive resin: dark glossy matter with raised veins (<paramref name="vein"/>) branching through it and paler, wetter pools.</summary>
     public static Texture Resin(int size, Color resin, Color vein, int cells = 5, int seed = 1) =>
         Texture.Generated($"resin-{cells}-{seed}", size, s => Fill(s, (x, y) =>
         {
-            var p = Warp(x, y, 2, 0.06f, seed);
-            var (f1, f2, id) = Cells(p.X, p.Y, Math.Max(1, cells), seed, 0.35f);
-            var wall = SmoothStep(0.03f, 0.14f, f2 - f1);
-            var gloss = SmoothStep(0.45f, 0.05f, f1);
-            var body = resin * (0.6f + (0.25f * id) + (0.35f * gloss));
-            var streak = Fractal(x, y, 10, seed + 4, 2);
-            return Color.Lerp(vein, body * (0.85f + (0.3f * streak)), wall).WithAlpha(1);
+            var n = Math.Max(1, cells);
+            var p = Warp(x, y, 2, 0.25f, seed);
+            var body = Fractal(p.X, p.Y, n, seed + 3, 3);
+            var ridge = 1f - MathF.Abs((2f * Fractal(p.X, p.Y, n, seed + 7, 3)) - 1f);
+            var veins = SmoothStep(0.9f, 0.985f, ridge);
+            var pool = SmoothStep(0.6f, 0.75f, Fractal(x, y, n, seed + 11, 2));
+            var color = resin * (0.55f + (0.5f * body));
+            color = Color.Lerp(color, resin * 1.45f, pool * 0.6f);
+            return Color.Lerp(color, vein, veins).WithAlpha(1);
         }));
 
     /// <summary>A console display: dark glass (<paramref name="background"/>) with glowing rows of readouts, a trace and bars in <paramref name="glow"/>, under scan lines.</summary>

@@ -21,7 +21,7 @@ public sealed class PropTests
         { "mushrooms", new(1.6f, 1.7f, 1.6f), true },
         { "mushroom-giant", new(7.6f, 9.3f, 7.6f), true },
         { "egg", new(1.1f, 1f, 1.1f), true },
-        { "hive", new(3.2f, 2.5f, 3.2f), true },
+        { "hive", new(3.9f, 2.6f, 3.9f), true },
         { "pistol", new(0.035f, 0.14f, 0.2f), false },
         { "rifle", new(0.06f, 0.25f, 0.98f), false },
         { "shotgun", new(0.055f, 0.2f, 1.1f), false },

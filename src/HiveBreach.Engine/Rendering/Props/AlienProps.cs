@@ -36,48 +36,48 @@ public static class AlienProps
         ]);
     }
 
-    /// <summary>A hive mound: a ribbed cone of resin three metres across, with glowing openings and a light of their own.</summary>
+    /// <summary>A hive mound: a ringed, bulging nest of resin three metres across on a skirt of pods, with glowing openings and a light of their own.</summary>
     public static PropModel Hive()
     {
         var mound = new PropMesh();
-        Vector2[] profile = [new(0, 0), new(1.5f, 0), new(1.42f, 0.4f), new(1.12f, 1.1f), new(0.72f, 1.8f), new(0.4f, 2.25f), new(0.18f, 2.42f), new(0, 2.45f)];
-        mound.Lathe(profile, 11, Vector3.Zero);
-
-        // Ribs run up the mound like the walls of a termite hill.
-        for (var i = 0; i < 9; i++)
+        var profile = new List<Vector2> { new(0, 0) };
+        for (var k = 0; k <= 16; k++)
         {
-            var turn = Rotations.Euler(0, (i * 40f) + (12f * NatureProps.Random(i, 41)), 0);
-            var top = 3 + (int)(3f * NatureProps.Random(i, 42));
-            var tone = 0.75f + (0.3f * NatureProps.Random(i, 44));
-            for (var k = 1; k < top; k++)
-            {
-                var from = Vector3.Transform(new Vector3(0, profile[k].Y, profile[k].X - 0.02f), turn);
-                var to = Vector3.Transform(new Vector3(0, profile[k + 1].Y, profile[k + 1].X - 0.02f), turn);
-                var thick = 0.2f - (0.04f * k);
-                mound.Limb(from, to, thick, thick - 0.04f, 6, new Color(tone, tone, tone));
-            }
+            // Rings of resin laid one on another, each bulging a little.
+            var y = 2.45f * k / 16f;
+            var ring = 1f + (0.07f * MathF.Cos(k * MathF.PI));
+            profile.Add(new Vector2(MathF.Max(0.05f, RadiusAt(y) * ring), y));
+        }
+
+        profile.Add(new Vector2(0, 2.5f));
+        mound.Lathe(profile, 14, Vector3.Zero);
+        for (var i = 0; i < 8; i++)
+        {
+            var turn = Rotations.Euler(0, (i * 45f) + (20f * NatureProps.Random(i, 41)), 0);
+            var size = 0.35f + (0.25f * NatureProps.Random(i, 43));
+            var tone = 0.8f + (0.3f * NatureProps.Random(i, 44));
+            mound.Ball(new Vector3(size, size * 0.75f, size * 1.1f), 10, Vector3.Transform(new Vector3(0, size * 0.76f, 1.35f + (size * 0.3f)), turn), new Vector3(0, (i * 45f) + 90f, 0), new Color(tone, tone * 0.95f, tone * 0.9f));
         }
 
         var openings = new PropMesh();
-        foreach (var (yaw, height) in (ReadOnlySpan<(float, float)>)[(20f, 0.65f), (150f, 1.25f), (260f, 0.5f)])
+        foreach (var (yaw, height) in (ReadOnlySpan<(float, float)>)[(20f, 0.9f), (150f, 1.45f), (260f, 0.75f)])
         {
             var turn = Rotations.Euler(0, yaw, 0);
-            var at = Vector3.Transform(new Vector3(0, height, RadiusAt(height) - 0.06f), turn);
+            var at = Vector3.Transform(new Vector3(0, height, RadiusAt(height) - 0.02f), turn);
             var facing = Rotations.Euler(-68f, yaw, 0);
-            openings.Add(MeshBuilder.Sphere(1f, 10), at, facing, new Vector3(0.36f, 0.12f, 0.3f));
-            mound.Add(PropShapes.Lathe(PropShapes.Circle(0.08f, 0.36f, 6), 10, loop: true), at, facing, new Vector3(1f, 1f, 0.85f), new Color(0.55f, 0.5f, 0.45f));
+            openings.Add(MeshBuilder.Sphere(1f, 12), at, facing, new Vector3(0.3f, 0.1f, 0.26f));
+            mound.Add(PropShapes.Lathe(PropShapes.Circle(0.08f, 0.32f, 8), 12, loop: true), at, facing, new Vector3(1f, 1f, 0.9f), new Color(0.6f, 0.55f, 0.5f));
         }
 
         return new PropModel("hive",
-            [mound.ToPart("mound", "resin", faceted: true, "hive mound"), openings.ToPart("openings", "goo", faceted: false, "hive openings")],
-            [new PropLight(Vector3.Transform(new Vector3(0, 0.9f, 2.2f), Rotations.Euler(0, 20f, 0)), new Color(0.6f, 1f, 0.5f), 0.8f, 5f)]);
+            [mound.ToPart("mound", "resin", faceted: false, "hive mound"), openings.ToPart("openings", "goo", faceted: false, "hive openings")],
+            [new PropLight(Vector3.Transform(new Vector3(0, 1f, 2.1f), Rotations.Euler(0, 20f, 0)), new Color(0.6f, 1f, 0.5f), 0.8f, 5f)]);
     }
 
-    /// <summary>The mound's radius at a height, read off its profile.</summary>
-    private static float RadiusAt(float height) => height switch
+    /// <summary>The mound's radius at a height: a dome swelling out from a narrower waist.</summary>
+    private static float RadiusAt(float height)
     {
-        < 0.4f => 1.5f - (0.08f * height / 0.4f),
-        < 1.1f => 1.42f - (0.3f * (height - 0.4f) / 0.7f),
-        _ => 1.12f - (0.4f * (height - 1.1f) / 0.7f),
-    };
+        var h = height / 2.45f;
+        return 1.35f * MathF.Sqrt(MathF.Max(0f, 1f - (h * h))) * (1f - (0.25f * h)) + 0.05f;
+    }
 }
