@@ -22,6 +22,12 @@ public sealed class TouchControls : InterfaceOverlay
 
     public float ReferenceHeight { get; set; } = 720f;
 
+    /// <summary>
+    /// Whether the controls are on the screen at all. Off, none is drawn and none takes a finger (the
+    /// desktop player uses keys and the mouse); controls keep their state for when they come back.
+    /// </summary>
+    public bool OnScreen { get; set; } = true;
+
     /// <summary>The enabled controls on active objects.</summary>
     public IReadOnlyList<TouchControl> Controls => live;
 
@@ -99,7 +105,7 @@ public sealed class TouchControls : InterfaceOverlay
             var control = byPriority[i];
             if (control.Finger is not { } finger) continue;
             var index = IndexOf(pointers, finger);
-            if (index < 0 || !control.activated || control.IsDestroyed) control.LetGo();
+            if (index < 0 || !control.activated || control.IsDestroyed || !OnScreen) control.LetGo();
             else
             {
                 control.MoveFinger(pointers[index].Position, layout);
@@ -107,7 +113,7 @@ public sealed class TouchControls : InterfaceOverlay
             }
         }
 
-        for (var p = 0; p < pointers.Count; p++)
+        for (var p = 0; p < pointers.Count && OnScreen; p++)
         {
             var touch = pointers[p];
             if (!touch.StartedThisFrame || IsHeld(touch.Id) || Engine.UI.IsOverInterface(touch.Position)) continue;
@@ -138,7 +144,7 @@ public sealed class TouchControls : InterfaceOverlay
 
     internal override void Draw(ICanvas canvas)
     {
-        if (live.Count == 0) return;
+        if (live.Count == 0 || !OnScreen) return;
         var layout = Layout();
         foreach (var control in live)
         {

@@ -65,9 +65,13 @@ internal static class GameLauncher
 
         // The menus answer the player's mouse, keyboard and gamepad (or those of a replay).
         engine.UI.PointerSource = new InputPointerSource(engine);
+        // The touch controls show only when the player asked for them in the settings.
+        var settings = GameSettings.For(engine);
+        engine.Kits.TouchControls.OnScreen = settings.TouchControls;
+        settings.Changed += _ => engine.Kits.TouchControls.OnScreen = settings.TouchControls;
         if (platform is RaylibPlatform window && !options.WindowFromCommandLine)
         {
-            GameSettings.For(engine).DisplaySettingsChanged += display =>
+            settings.DisplaySettingsChanged += display =>
                 window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap);
         }
 

@@ -67,6 +67,32 @@ public sealed class TouchKitTests
     }
 
     [Fact]
+    public void Off_the_screen_the_controls_draw_nothing_take_no_finger_and_let_go_of_a_held_one()
+    {
+        using var ui = Load();
+        var kit = ui.Engine.Kits.TouchControls;
+        ui.Pointer.TouchDown(3, new Vector2(140, 580));
+        ui.Step();
+        ui.Pointer.TouchMove(3, new Vector2(170, 550));
+        ui.Step();
+        Assert.Contains(ui.Canvas.Calls, c => c.Kind == "triangle");
+        Assert.Equal(0.5f, kit.GetAxisValue("Horizontal"), 3);
+
+        kit.OnScreen = false;
+        ui.Step();
+        Assert.DoesNotContain(ui.Canvas.Calls, c => c.Kind == "triangle");
+        Assert.Equal(0f, kit.GetAxisValue("Horizontal"));
+
+        ui.Pointer.TouchUp(3);
+        ui.Step();
+        ui.Pointer.TouchDown(4, new Vector2(140, 580));
+        ui.Step();
+        ui.Pointer.TouchMove(4, new Vector2(110, 580));
+        ui.Step();
+        Assert.Equal(0f, kit.GetAxisValue("Horizontal"));
+    }
+
+    [Fact]
     public void The_stick_reports_move_start_moves_and_move_end_and_reads_zero_when_let_go()
     {
         using var ui = Load();
