@@ -35,9 +35,6 @@ public static class GameMath
     /// <summary>1 for zero and positive numbers, −1 for negative ones.</summary>
     public static float Sign(float value) => value >= 0f ? 1f : -1f;
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
-
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
     {
         var delta = target - current;

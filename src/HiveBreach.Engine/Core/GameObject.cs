@@ -72,8 +72,6 @@ public sealed class GameObject : EngineObject
     /// <summary>Set for objects that survive scene loads.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
-    internal bool Awoken { get; set; }
-
     /// <summary>Set while a loading scene wakes, for objects whose turn has not come yet.</summary>
     internal bool AboutToWake { get; set; }
 

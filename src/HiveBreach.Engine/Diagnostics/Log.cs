@@ -35,8 +35,6 @@ public sealed class Log : IDisposable
     public void Exception(string where, Exception exception) =>
         Error($"{where}: {exception.GetType().Name}: {exception.Message}{Environment.NewLine}{exception.StackTrace}");
 
-    public bool Contains(string text) => kept.Any(line => line.Text == text);
-
     public void Write(LogLine line)
     {
         if (kept.Count == KeptLines) kept.Dequeue();

@@ -37,9 +37,6 @@ public sealed class TemplateLibrary
         return prototype;
     }
 
-    /// <summary>Drops built prototypes so edited files are read again.</summary>
-    public void Clear() => prototypes.Clear();
-
     internal GameObject Prototype(DataNode nameNode)
     {
         var name = nameNode.String();

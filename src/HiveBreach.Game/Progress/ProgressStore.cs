@@ -91,17 +91,23 @@ public sealed class ProgressStore
         return values;
     }
 
+    /// <summary>The settings a first start writes: look speed, master and music volume, graphics quality.</summary>
+    public const float FirstLookSensitivity = 0.3f;
+    public const float FirstSoundVolume = 1f;
+    public const float FirstMusicVolume = 0.35f;
+    public const int FirstQuality = 4;
+
     /// <summary>
     /// The first start, run by the main menu each time its scene starts: missing settings get their
     /// defaults, and without "zivoty" a new game is written. A menu whose name ends in "2" starts the game with the suit.
     /// </summary>
     public void InitialiseIfNew(string menuSceneName)
     {
-        if (!HasKey(ProgressKeys.LookSensitivity)) SetFloat(ProgressKeys.LookSensitivity, 0.3f);
+        if (!HasKey(ProgressKeys.LookSensitivity)) SetFloat(ProgressKeys.LookSensitivity, FirstLookSensitivity);
         if (!HasKey(ProgressKeys.SoundVolume))
         {
-            SetFloat(ProgressKeys.SoundVolume, 1f);
-            SetFloat(ProgressKeys.MusicVolume, 0.35f);
+            SetFloat(ProgressKeys.SoundVolume, FirstSoundVolume);
+            SetFloat(ProgressKeys.MusicVolume, FirstMusicVolume);
         }
 
         if (HasKey(ProgressKeys.Health)) return;
@@ -120,7 +126,7 @@ public sealed class ProgressStore
         log.Info("reset");
         SetFloat(ProgressKeys.Energy, 0f);
         SetFloat(ProgressKeys.Health, 100f);
-        SetInt(ProgressKeys.Quality, 4);
+        SetInt(ProgressKeys.Quality, FirstQuality);
     }
 
     /// <summary>The older menus' own first start, guarded by "ad" instead of "zivoty".</summary>

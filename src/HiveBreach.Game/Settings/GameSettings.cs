@@ -36,10 +36,10 @@ public sealed class GameSettings
     public const float MinLookSensitivity = 0.01f;
 
     /// <summary>The first start's values of the game's settings keys, which a reset of the settings writes again.</summary>
-    public const float DefaultLookSensitivity = 0.3f;
-    public const float DefaultSoundVolume = 1f;
-    public const float DefaultMusicVolume = 0.35f;
-    public const int DefaultQuality = 4;
+    public const float DefaultLookSensitivity = ProgressStore.FirstLookSensitivity;
+    public const float DefaultSoundVolume = ProgressStore.FirstSoundVolume;
+    public const float DefaultMusicVolume = ProgressStore.FirstMusicVolume;
+    public const int DefaultQuality = ProgressStore.FirstQuality;
 
     /// <summary>The graphics qualities the menus offer: 2 normal, 3 high, 4 impressive, 5 ultra.</summary>
     public const int LowestQuality = 2;
