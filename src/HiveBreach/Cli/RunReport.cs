@@ -1,11 +1,12 @@
 using System.Globalization;
 using System.Text.Json;
 using HiveBreach.Engine;
+using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Services;
 
 namespace HiveBreach.Cli;
 
-/// <summary>The JSON summary --report writes at exit: scene, frames, game time, where the player is and every preference.</summary>
+/// <summary>The JSON summary --report writes at exit: scene, frames, game time, where the player is, every preference and the sections the scene's components add.</summary>
 internal static class RunReport
 {
     public static void Write(string path, EngineContext engine, int frames)
@@ -46,6 +47,7 @@ internal static class RunReport
         }
 
         json.WriteEndObject();
+        ReportSections.WriteAll(engine, json);
         json.WriteNumber("errors", engine.Log.Lines.Count(l => l.Level == Engine.Diagnostics.LogLevel.Error));
         json.WriteEndObject();
     }

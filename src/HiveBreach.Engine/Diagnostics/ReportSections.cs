@@ -1,0 +1,33 @@
+using System.Text.Json;
+
+namespace HiveBreach.Engine.Diagnostics;
+
+/// <summary>Gathers the report sections of a running scene and writes them, one key each.</summary>
+public static class ReportSections
+{
+    /// <summary>Writes every section of the active scene's components, in the order each first appears.</summary>
+    public static void WriteAll(EngineContext engine, Utf8JsonWriter json)
+    {
+        var sections = new List<(string Name, List<IReportSection> Writers)>();
+        foreach (var component in engine.World.FindObjectsOfType<IReportSection>(includeInactive: true))
+        {
+            var index = sections.FindIndex(s => s.Name == component.ReportSection);
+            if (index < 0) sections.Add((component.ReportSection, [component]));
+            else sections[index].Writers.Add(component);
+        }
+
+        foreach (var (name, writers) in sections)
+        {
+            json.WritePropertyName(name);
+            if (!writers[0].ReportsOneOfMany)
+            {
+                writers[0].WriteReport(json);
+                continue;
+            }
+
+            json.WriteStartArray();
+            foreach (var writer in writers) writer.WriteReport(json);
+            json.WriteEndArray();
+        }
+    }
+}
