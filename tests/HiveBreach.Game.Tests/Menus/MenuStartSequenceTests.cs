@@ -91,6 +91,20 @@ public sealed class MenuStartSequenceTests
         Assert.Equal(stored, menu.Preferences.GetInt("kvalita"));
     }
 
+    [Theory]
+    [InlineData(1, "NovyMenu")]
+    [InlineData(2, "NovyMenu part 2")]
+    [InlineData(1, "menu")]
+    public void A_menu_reached_from_a_level_exit_while_time_is_slowed_runs_at_normal_speed(int edition, string scene)
+    {
+        using var menu = new MenuHost(edition);
+        menu.Host.Engine.Time.TimeScale = DalsiLevel.LoadingTimeScale;
+
+        menu.Open(scene);
+
+        Assert.Equal(1f, menu.Host.Engine.Time.TimeScale);
+    }
+
     [Fact]
     public void The_start_asks_for_full_screen_and_the_development_switch_starts_a_new_game_every_time()
     {
