@@ -27,6 +27,7 @@ internal sealed class InputSource : IDisposable
         if (replayFile is not null)
         {
             var replay = new InputReplayDevice(File.OpenRead(replayFile), replayFile);
+            if (replay.Ending is { } ending) engine.Log.Warning(ending);
             return new InputSource(replay, null, replay);
         }
 
