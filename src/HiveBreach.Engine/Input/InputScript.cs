@@ -194,6 +194,8 @@ public sealed class InputScript
         if (verb is null) return Fail(out problem, $"unknown action \"{verbText}\" (down, up, tap, hold, mouse, wheel or click)");
         var action = new InputScriptAction(number, seconds, frame, verb.Value);
         var args = words.AsSpan(2);
+        if (verb.Value is not (InputScriptVerb.Mouse or InputScriptVerb.Wheel or InputScriptVerb.Click) && SpacedKeyName(args) is { } spaced)
+            return Fail(out problem, spaced);
         switch (verb.Value)
         {
             case InputScriptVerb.Down or InputScriptVerb.Up or InputScriptVerb.Tap:
@@ -249,6 +251,19 @@ public sealed class InputScript
                 return action with { Target = name };
             }
         }
+    }
+
+    // The settings page shows "Left Shift" and counts mouse buttons from 1 ("Mouse 1" is Mouse0); a
+    // script writes the stored names, so the spaced forms get a message that says so.
+    private static string? SpacedKeyName(ReadOnlySpan<string> args)
+    {
+        if (args.Length < 2) return null;
+        if (args[0].Equals("Mouse", StringComparison.OrdinalIgnoreCase) && args[1].Length == 1 && args[1][0] is >= '1' and <= '5')
+            return $"write mouse buttons as the settings store them: \"Mouse {args[1]}\" on the Keys page is Mouse{args[1][0] - '1'}";
+        var joined = args[0] + args[1];
+        return TryParseKey(joined, out var key, out var pad) && !TryParseKey(args[0], out _, out _)
+            ? $"write \"{args[0]} {args[1]}\" as one word: {(pad is { } button ? PadPrefix + button : key.ToString())}"
+            : null;
     }
 
     private static bool TryNumber(string text, out double value) =>

@@ -35,6 +35,8 @@ public sealed class InputScriptTests
         { "1 click # only a comment", "run.txt:1: click needs the name" },
         { "# fine\n\n0.1 down W\n0.2 down 1,2", "run.txt:4: unknown key \"1,2\"" },
         { "0.1 down W\n0.2 down None", "run.txt:2: unknown key \"None\"" },
+        { "0.1 down Left Shift", "run.txt:1: write \"Left Shift\" as one word: LeftShift" },
+        { "0.1 hold Mouse 1 2", "run.txt:1: write mouse buttons as the settings store them: \"Mouse 1\" on the Keys page is Mouse0" },
     };
 
     [Theory]
