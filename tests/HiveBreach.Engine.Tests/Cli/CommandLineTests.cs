@@ -30,6 +30,7 @@ public sealed class CommandLineTests : IDisposable
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
         { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
         { ["--headless", "--play", "a.rec", "--timedemo", "b.rec"], "cannot be used together" },
+        { ["--headless", "--play", "a.rec", "--record", "b.rec"], "--record cannot be used while replaying" },
         { ["--headless", "--play", "/nonexistent/run.rec"], "run.rec" },
     };
 

@@ -21,8 +21,8 @@ public sealed class MenuStartSequenceTests
             "LookSensitivity=0.7 SoundVolume=0.5 MusicVolume=0.2 zivoty=40 posledniLevel=6 kvalita=2 oblek=1"
         },
 
-        // Settings written by an older run without a game: the game is written, the settings stay.
-        { "settings only", "SoundVolume=0.6 kvalita=3", "LookSensitivity=0.3 SoundVolume=0.6 MusicVolume=absent zivoty=100 posledniLevel=1 kvalita=4" },
+        // Settings written by an older run without a game: the game is written around them, the settings stay.
+        { "settings only", "SoundVolume=0.6 kvalita=3", "LookSensitivity=0.3 SoundVolume=0.6 MusicVolume=absent zivoty=100 posledniLevel=1 kvalita=3" },
 
         // A game without the settings: they get their defaults, the game stays.
         { "game only", "zivoty=55 posledniLevel=4 kvalita=5", "LookSensitivity=0.3 SoundVolume=1 MusicVolume=0.35 zivoty=55 posledniLevel=4 kvalita=5" },
