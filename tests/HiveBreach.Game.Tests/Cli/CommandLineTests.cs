@@ -1,8 +1,9 @@
 using System.Text.Json;
 using HiveBreach.Cli;
+using HiveBreach.Engine;
 using HiveBreach.Engine.Services;
 
-namespace HiveBreach.Engine.Tests.Cli;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class CommandLineTests : IDisposable
 {
