@@ -28,6 +28,7 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Record every frame's input and frame time to this file" };
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
+        var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
         var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)" };
         width.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 320 and <= 7680), "--width takes pixels from 320 to 7680"));
         var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)" };
@@ -39,13 +40,14 @@ internal static class CommandLine
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(timedemoCsv) is not null && r.GetValue(timedemo) is null) r.AddError("--timedemo-csv needs --timedemo");
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
             if (r.GetValue(screenshot) is null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
@@ -67,6 +69,7 @@ internal static class CommandLine
             RecordFile = parse.GetValue(record),
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
+            TimedemoCsvFile = parse.GetValue(timedemoCsv),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),
