@@ -26,6 +26,7 @@ internal static class CommandLine
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
         var script = new Option<string?>("--script") { Description = "Drive the keyboard and mouse from a script: one action a line, TIME (seconds, or a frame fN) then down/up/tap KEY, hold KEY SECONDS, mouse DX DY, wheel N or click NAME" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
+        var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
         var width = NumberOptions.Whole("--width", "Window width in pixels (default 1280)", 320, 7680, "pixels from 320 to 7680");
         var height = NumberOptions.Whole("--height", "Window height in pixels (default 720)", 200, 4320, "pixels from 200 to 4320");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
@@ -35,13 +36,14 @@ internal static class CommandLine
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, script, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(timedemoCsv) is not null && r.GetValue(timedemo) is null) r.AddError("--timedemo-csv needs --timedemo");
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
             if (r.GetValue(screenshot) is null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
@@ -68,6 +70,7 @@ internal static class CommandLine
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
             ScriptFile = parse.GetValue(script),
+            TimedemoCsvFile = parse.GetValue(timedemoCsv),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),

@@ -93,6 +93,7 @@ internal static class GameLauncher
         {
             var demo = Timedemo.Run(host, options.Frames, input.Stop);
             output.WriteLine(demo.Summary());
+            if (options.TimedemoCsvFile is not null && !TryWriteCsv(demo, options.TimedemoCsvFile, error)) return ExitCodes.NotFound;
             frames = demo.Frames;
         }
         else
@@ -114,6 +115,20 @@ internal static class GameLauncher
         }
 
         return ExitCodes.Ok;
+    }
+
+    private static bool TryWriteCsv(Timedemo demo, string path, TextWriter error)
+    {
+        try
+        {
+            demo.WriteCsv(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"hivebreach: the timedemo's frames could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>A window as the command line asks, or else as the player last set the display.</summary>
