@@ -118,6 +118,22 @@ public sealed class EngineContext : IDisposable
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
 
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this engine: state the game keeps class-wide (a live controller,
+    /// a set of kept names) lives here, so engines side by side in one process share none of it.
+    /// </summary>
+    public T ClassWide<T>()
+        where T : class, new()
+    {
+        lock (classWide)
+        {
+            if (!classWide.TryGetValue(typeof(T), out var value)) classWide[typeof(T)] = value = new T();
+            return (T)value;
+        }
+    }
+
+    private readonly Dictionary<Type, object> classWide = [];
+
     public void Dispose()
     {
         Audio.Dispose();

@@ -35,7 +35,7 @@ public sealed class GreyboxWalkTests
         var path = new NavMeshPath();
         Assert.True(host.Engine.Navigation.CalculatePath(player.Transform.Position, exit, path), "the navigation mesh knows a way to the exit");
 
-        var arrived = WalkAlong(host, player, path.Corners, () => host.Engine.Scenes.ActiveSceneName != scene);
+        var arrived = WalkAlong(host, player, path.Corners, () => host.Engine.Scenes.IsReadingInBackground || host.Engine.Scenes.ActiveSceneName != scene);
 
         Assert.True(arrived, $"{scene}: the player stopped at {player.Transform.Position} on the way to the exit at {exit}");
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 900), $"{scene}: {next} loaded");
