@@ -31,7 +31,7 @@ public readonly struct DataNode(string file, YamlNode node)
         var stream = new YamlStream();
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(new BoundedParser(new YamlDotNet.Core.Parser(new StringReader(text)), file));
         }
         catch (YamlDotNet.Core.YamlException e)
         {

@@ -45,6 +45,47 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(mentioned, line, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string[], string> BadPaths => new()
+    {
+        { ["--log", "{dir}"], "--log {dir} is a folder; it takes a file name" },
+        { ["--log", "{file}/run.log"], "--log {file}/run.log cannot be written" },
+        { ["--report", "{dir}"], "--report {dir} is a folder; it takes a file name" },
+        { ["--report", ""], "--report takes a file name, not an empty path" },
+        { ["--record", "{file}/run.rec"], "--record {file}/run.rec cannot be written" },
+        { ["--play", "{dir}"], "--play {dir} is a folder, not a recording" },
+        { ["--play", "{noise}"], "{noise} is not an input recording" },
+        { ["--data-dir", ""], "--data-dir takes a folder, not an empty path" },
+        { ["--data-dir", "{file}"], "the data folder {file} is a file, not a folder" },
+        { ["--data-dir", "{file}/saves"], "the data folder {file}/saves cannot be written" },
+        { ["--data-dir", "{dir}/folder-db"], "the preferences file {dir}/folder-db/preferences.db is a folder, not a file" },
+        { ["--data-dir", "{dir}/dangling"], "the preferences file {dir}/dangling/preferences.db is a link to {dir}/nowhere/x.db, which does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void A_path_that_cannot_work_is_one_line_before_the_run_starts(string[] args, string mentioned)
+    {
+        var fixture = Path.Combine(dataFolder, "fixture");
+        Directory.CreateDirectory(Path.Combine(fixture, "dir", "folder-db", Preferences.FileName));
+        Directory.CreateDirectory(Path.Combine(fixture, "dir", "dangling"));
+        File.CreateSymbolicLink(Path.Combine(fixture, "dir", "dangling", Preferences.FileName), Path.Combine(fixture, "dir", "nowhere", "x.db"));
+        File.WriteAllText(Path.Combine(fixture, "file"), "a plain file");
+        File.WriteAllBytes(Path.Combine(fixture, "noise"), [.. Enumerable.Range(0, 500).Select(i => (byte)((i * 7919) ^ (i >> 3)))]);
+        string Fill(string text) => text.Replace("{dir}", Path.Combine(fixture, "dir"), StringComparison.Ordinal)
+            .Replace("{file}", Path.Combine(fixture, "file"), StringComparison.Ordinal)
+            .Replace("{noise}", Path.Combine(fixture, "noise"), StringComparison.Ordinal);
+        var saves = Path.Combine(dataFolder, "saves");
+        string[] full = ["--headless", "--frames", "1", .. args.Select(Fill), .. args.Contains("--data-dir") ? Array.Empty<string>() : ["--data-dir", saves]];
+
+        var (code, _, error) = Run(full);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("hivebreach: ", line, StringComparison.Ordinal);
+        Assert.Contains(Fill(mentioned), line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(saves, EngineContext.LogFileName)) && File.ReadAllText(Path.Combine(saves, EngineContext.LogFileName)).Contains("starting in", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_headless_run_of_the_menu_exits_0_and_reports_the_run()
     {
