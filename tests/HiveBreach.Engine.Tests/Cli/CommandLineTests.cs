@@ -187,6 +187,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("xvfb-run", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":4242", null)]
+    [InlineData("nohost.invalid:0", null)]
+    [InlineData(null, "wayland-4242")]
+    [InlineData(null, "/nonexistent/wayland-0")]
+    public void A_display_that_is_missing_or_does_not_answer_counts_as_none(string? display, string? wayland)
+    {
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = dataFolder };
+
+        Assert.False(Display.IsAvailable(name => variables.GetValueOrDefault(name)));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
