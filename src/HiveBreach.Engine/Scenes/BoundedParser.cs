@@ -23,9 +23,13 @@ internal sealed class BoundedParser(IParser inner, string file) : IParser
 
     public ParsingEvent? Current => inner.Current;
 
+    /// <summary>Where the last event read ended: the place to point at when the reader itself fails past it.</summary>
+    public Mark LastEnd { get; private set; } = Mark.Empty;
+
     public bool MoveNext()
     {
         if (!inner.MoveNext()) return false;
+        LastEnd = inner.Current!.End;
         switch (inner.Current)
         {
             case MappingStart or SequenceStart:

@@ -39,7 +39,8 @@ internal static class PreferencesFile
             if (!columns.SequenceEqual(PreferencesDatabase.Columns, StringComparer.Ordinal))
                 return $"its preferences table has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", PreferencesDatabase.Columns)})";
             var check = Texts(connection, "PRAGMA quick_check");
-            return check is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", check.Take(3))}";
+            // The check's own lines hold line breaks; the log line must stay one line.
+            return check is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", check.Take(3)).ReplaceLineEndings(" ")}";
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -85,7 +86,7 @@ internal static class PreferencesFile
     public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     public static string Describe(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) == SqliteNotADatabase ? "it is not a SQLite database" : $"it is damaged ({e.Message})";
+        (e.SqliteErrorCode & 0xFF) == SqliteNotADatabase ? "it is not a SQLite database" : $"it is damaged ({e.Message.ReplaceLineEndings(" ")})";
 
     /// <summary>
     /// Renames the file (and its -wal/-shm) to "NAME.unreadable-YYYYMMDD-HHMMSS", adding -1, -2 … until no

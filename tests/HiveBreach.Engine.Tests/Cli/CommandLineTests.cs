@@ -159,18 +159,33 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("enabled\tbool\ttrue", lines[0], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_broken_project_file_is_reported_with_file_and_line()
+    public static TheoryData<string, string, string, string> BrokenProjects => new()
     {
-        var content = Path.Combine(dataFolder, "content");
-        Directory.CreateDirectory(content);
-        File.WriteAllText(Path.Combine(content, "build.yaml"), "layers:\n  99: Far\neditions: {}\n");
+        // in the real build.yaml: replace this, with that; the line that then holds the marker, the problem
+        { "layers:\n", "layers:\n  99: Far\n", "99: Far", "expected a layer number from 0 to 31" },
+        { "      - 2_houby1\n", "      - 2_houby1\n      - 2_houby9\n", "2_houby9", "the scene \"2_houby9\" has no file scenes/2_houby9.scene.yaml" },
+        { "      - 2_houby1\n", "      - ../../outside\n", "../../outside", "the scene name \"../../outside\" leads out of the content folder" },
+        { "      - 16_lava 2\n", "", "      - NovyMenu part 2", "edition 2's build must hold exactly 17 scenes (its menu and 16 levels), not 16" },
+        { "developerScenes: [", "developerScenes: [[", "developerScenes", "not valid YAML" },
+    };
 
-        var (code, _, error) = Run(["--headless", "--content", content, "--data-dir", dataFolder]);
+    [Theory]
+    [MemberData(nameof(BrokenProjects))]
+    public void A_broken_project_file_is_reported_with_file_and_line(string replace, string with, string marker, string problem)
+    {
+        using var content = new Scenes.ContentFixture();
+        var project = File.ReadAllText(Path.Combine(content.Root, "build.yaml"));
+        Assert.Contains(replace, project, StringComparison.Ordinal);
+        var broken = project.Replace(replace, with, StringComparison.Ordinal);
+        content.Write("build.yaml", broken);
+        var line = broken[..broken.IndexOf(marker, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
+
+        var (code, _, error) = Run(["--headless", "--content", content.Root, "--data-dir", dataFolder]);
 
         Assert.Equal(2, code);
-        Assert.Contains("build.yaml:2:", error, StringComparison.Ordinal);
-        Assert.Contains("layer number from 0 to 31", error, StringComparison.Ordinal);
+        var message = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"build.yaml:{line}:", message, StringComparison.Ordinal);
+        Assert.Contains(problem, message, StringComparison.Ordinal);
     }
 
     [Fact]
