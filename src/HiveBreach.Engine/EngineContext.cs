@@ -36,7 +36,7 @@ public sealed class EngineContext : IDisposable
             var project = ProjectSettings.Load(Content);
             Layers = project.Layers;
             World = new World(this);
-            App = new AppServices(this, project.Editions.For(options.Edition));
+            App = new AppServices(this, project.Editions.For(options.Edition).Identifier);
             Preferences = options.ReadOnlyData ? Preferences.OpenReadOnly(options.DataFolder, Log) : Preferences.Open(options.DataFolder, Log);
             if (options.ReadOnlyData) Log.Warning($"the data folder {Path.GetFullPath(options.DataFolder)} cannot be written: playing without saving progress or settings, and without its log file");
             Input = new InputSystem(this);

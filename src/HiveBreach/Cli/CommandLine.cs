@@ -25,7 +25,9 @@ internal static class CommandLine
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run to this file at exit" };
         var record = new Option<string?>("--record") { Description = "Record every frame's input and frame time to this file" };
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
+        var script = new Option<string?>("--script") { Description = "Drive the keyboard and mouse from a script: one action a line, TIME (seconds, or a frame fN) then down/up/tap KEY, hold KEY SECONDS, mouse DX DY, wheel N or click NAME" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
+        var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
         var width = NumberOptions.Whole("--width", "Window width in pixels (default 1280)", 320, 7680, "pixels from 320 to 7680");
         var height = NumberOptions.Whole("--height", "Window height in pixels (default 720)", 200, 4320, "pixels from 200 to 4320");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
@@ -35,17 +37,22 @@ internal static class CommandLine
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(timedemoCsv) is not null && r.GetValue(timedemo) is null) r.AddError("--timedemo-csv needs --timedemo");
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
             if (r.GetValue(screenshot) is null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
             else if (r.GetValue(frames) is not > 0) r.AddError("--screenshot needs --frames N (at least 1): the picture is of frame N");
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(script) is not null && (r.GetValue(play) ?? r.GetValue(timedemo)) is not null) r.AddError("--script cannot be used while replaying (--play or --timedemo)");
         });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
@@ -63,6 +70,8 @@ internal static class CommandLine
             RecordFile = parse.GetValue(record),
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
+            ScriptFile = parse.GetValue(script),
+            TimedemoCsvFile = parse.GetValue(timedemoCsv),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),

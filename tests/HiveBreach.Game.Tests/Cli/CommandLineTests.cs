@@ -1,8 +1,9 @@
 using System.Text.Json;
 using HiveBreach.Cli;
+using HiveBreach.Engine;
 using HiveBreach.Engine.Services;
 
-namespace HiveBreach.Engine.Tests.Cli;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class CommandLineTests : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class CommandLineTests : IDisposable
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
         { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
         { ["--headless", "--play", "a.rec", "--timedemo", "b.rec"], "cannot be used together" },
+        { ["--headless", "--play", "a.rec", "--record", "b.rec"], "--record cannot be used while replaying" },
         { ["--headless", "--play", "/nonexistent/run.rec"], "run.rec" },
     };
 
@@ -173,14 +175,15 @@ public sealed class CommandLineTests : IDisposable
     [MemberData(nameof(BrokenProjects))]
     public void A_broken_project_file_is_reported_with_file_and_line(string replace, string with, string marker, string problem)
     {
-        using var content = new Scenes.ContentFixture();
-        var project = File.ReadAllText(Path.Combine(content.Root, "build.yaml"));
+        using var content = Fixtures.ContentCopy.Make();
+        var projectFile = Path.Combine(content.Folder, "build.yaml");
+        var project = File.ReadAllText(projectFile);
         Assert.Contains(replace, project, StringComparison.Ordinal);
         var broken = project.Replace(replace, with, StringComparison.Ordinal);
-        content.Write("build.yaml", broken);
+        File.WriteAllText(projectFile, broken);
         var line = broken[..broken.IndexOf(marker, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
 
-        var (code, _, error) = Run(["--headless", "--content", content.Root, "--data-dir", dataFolder]);
+        var (code, _, error) = Run(["--headless", "--content", content.Folder, "--data-dir", dataFolder]);
 
         Assert.Equal(2, code);
         var message = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
