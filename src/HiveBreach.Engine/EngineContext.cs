@@ -28,8 +28,7 @@ public sealed class EngineContext : IDisposable
         Log = new Log { EchoToStandardError = options.EchoLog };
         try
         {
-            Directory.CreateDirectory(options.DataFolder);
-            Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
+            if (!options.ReadOnlyData) Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
             if (options.LogFile is not null) Log.WriteToFile(options.LogFile);
             Time = new GameTime();
             Random = new GameRandom(options.Seed);
@@ -38,7 +37,8 @@ public sealed class EngineContext : IDisposable
             Layers = project.Layers;
             World = new World(this);
             App = new AppServices(this, project.Editions.For(options.Edition).Identifier);
-            Preferences = Preferences.Open(options.DataFolder, Log);
+            Preferences = options.ReadOnlyData ? Preferences.OpenReadOnly(options.DataFolder, Log) : Preferences.Open(options.DataFolder, Log);
+            if (options.ReadOnlyData) Log.Warning($"the data folder {Path.GetFullPath(options.DataFolder)} cannot be written: playing without saving progress or settings, and without its log file");
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
