@@ -107,6 +107,9 @@ public sealed class RenderWorld
 
     public int StaticBatchCount => batches.Count;
 
+    /// <summary>Draw calls, instances and triangles of the last frame drawn.</summary>
+    public RenderStats Stats { get; } = new();
+
     /// <summary>Raised after the quality level changed.</summary>
     public event Action<int>? QualityChanged;
 
@@ -231,6 +234,7 @@ public sealed class RenderWorld
     /// <summary>Advances particles and trails by the frame's scaled time, just before the frame is drawn.</summary>
     internal void PrepareFrame()
     {
+        Stats.Clear();
         var dt = engine.Time.DeltaTime;
         for (var i = 0; i < particleSystems.Count; i++) particleSystems[i].Step(dt, this);
         for (var i = 0; i < trails.Count; i++) trails[i].Step(dt);
