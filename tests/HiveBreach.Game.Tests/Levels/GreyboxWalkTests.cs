@@ -31,14 +31,16 @@ public sealed class GreyboxWalkTests
         var player = host.World.FindWithTag("Team2");
         Assert.NotNull(player);
         var exit = host.World.Find("Level/Exit")!.Transform.Position;
-        var next = host.World.FindObjectOfType<DalsiLevel>()!.nazevDalsihoLevelu;
+        var exitLevel = host.World.FindObjectOfType<DalsiLevel>()!;
+        var next = exitLevel.nazevDalsihoLevelu;
         var path = new NavMeshPath();
         Assert.True(host.Engine.Navigation.CalculatePath(player.Transform.Position, exit, path), "the navigation mesh knows a way to the exit");
 
-        var arrived = WalkAlong(host, player, path.Corners, () => host.Engine.Scenes.ActiveSceneName != scene);
+        var arrived = WalkAlong(host, player, path.Corners, () => exitLevel.nacitani || host.Engine.Scenes.ActiveSceneName != scene);
 
         Assert.True(arrived, $"{scene}: the player stopped at {player.Transform.Position} on the way to the exit at {exit}");
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 900), $"{scene}: {next} loaded");
+        // The next scene parses on a worker thread while frames run, so on a busy machine it takes many (cheap) frames.
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 200_000), $"{scene}: {next} loaded");
         if (next is LevelCatalogue.FirstEditionMenu or LevelCatalogue.SecondEditionMenu) Assert.Equal(1f, host.Engine.Time.TimeScale);
         else Assert.NotNull(host.World.FindWithTag("Team2"));
     }
