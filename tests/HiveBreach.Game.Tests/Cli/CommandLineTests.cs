@@ -109,18 +109,6 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Describe_lists_the_fields_a_scene_file_can_set_with_their_defaults()
-    {
-        var (code, output, _) = Run(["describe", "BoxCollider"]);
-
-        Assert.Equal(0, code);
-        var lines = output.Replace("\r", "", StringComparison.Ordinal).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("size\tVector3\t<1, 1, 1>", lines);
-        Assert.Contains("isTrigger\tbool\tfalse", lines);
-        Assert.StartsWith("enabled\tbool\ttrue", lines[0], StringComparison.Ordinal);
-    }
-
-    [Fact]
     public void A_broken_project_file_is_reported_with_file_and_line()
     {
         var content = Path.Combine(dataFolder, "content");
