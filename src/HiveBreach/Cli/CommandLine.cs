@@ -116,21 +116,9 @@ internal static class CommandLine
 
     private static Command DescribeCommand(TextWriter output, TextWriter error)
     {
-        var name = new Argument<string>("component") { Description = "A component's class name, as scene files write it" };
-        var describe = new Command("describe", "List the fields a scene file can set on a component, with types and defaults") { name };
-        describe.SetAction(p =>
-        {
-            var types = new ComponentTypes([typeof(HiveBreach.Game.GameAssembly).Assembly]);
-            if (!types.TryResolve(p.GetValue(name)!, out var type, out var problem))
-            {
-                error.WriteLine("hivebreach: " + problem);
-                return ExitCodes.Usage;
-            }
-
-            foreach (var (field, fieldType, value, text) in ComponentDescription.Of(type))
-                output.WriteLine(text.Length == 0 ? $"{field}\t{fieldType}\t{value}" : $"{field}\t{fieldType}\t{value}\t{text}");
-            return ExitCodes.Ok;
-        });
+        var name = new Argument<string?>("component") { Description = "A component's class name, as scene files write it; none lists every component by folder", Arity = ArgumentArity.ZeroOrOne };
+        var describe = new Command("describe", "List the fields a scene file can set on a component, with types, defaults and what they mean") { name };
+        describe.SetAction(p => DescribeTool.Run(p.GetValue(name), output, error));
         return describe;
     }
 

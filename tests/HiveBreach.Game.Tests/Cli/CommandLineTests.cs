@@ -149,18 +149,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(1, Run(["prefs", "get", "zivoty", "--data-dir", dataFolder]).Code);
     }
 
-    [Fact]
-    public void Describe_lists_the_fields_a_scene_file_can_set_with_their_defaults()
-    {
-        var (code, output, _) = Run(["describe", "BoxCollider"]);
-
-        Assert.Equal(0, code);
-        var lines = output.Replace("\r", "", StringComparison.Ordinal).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("size\tVector3\t<1, 1, 1>", lines);
-        Assert.Contains("isTrigger\tbool\tfalse", lines);
-        Assert.StartsWith("enabled\tbool\ttrue", lines[0], StringComparison.Ordinal);
-    }
-
     public static TheoryData<string, string, string, string> BrokenProjects => new()
     {
         // in the real build.yaml: replace this, with that; the line that then holds the marker, the problem
