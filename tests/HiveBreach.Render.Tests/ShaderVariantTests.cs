@@ -53,20 +53,12 @@ public sealed class ShaderVariantTests
         var cheap = run.Run(3);
 
         run.Engine.Rendering.ReferenceShading = true;
-        var full = Frame(run);
+        var full = run.NextFrame(seconds: 0);
 
         Assert.True(cheap.DistinctColours() > 50, $"only {cheap.DistinctColours()} colours: the scene did not draw");
         // Rounding may differ by a step where a variant leaves out terms that add zero; nothing more may.
         var changed = cheap.Differences(full, 0, 0, cheap.Width, cheap.Height, 3f / 255f);
         Assert.True(changed <= cheap.Width * cheap.Height / 1000, $"{changed} pixels differ from the full shader's picture by more than a rounding step");
         Assert.DoesNotContain(run.Engine.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error);
-    }
-
-    private static Picture Frame(WindowRun run)
-    {
-        var path = Path.Combine(run.DataFolder, $"frame{run.Platform.FramesDrawn}.png");
-        run.Platform.ScreenshotNextFrame(path);
-        run.Host.RunFrame(0);
-        return Picture.Read(path);
     }
 }
