@@ -215,11 +215,19 @@ public sealed class ParticleSystem : Renderer
         if (!looping && active >= length) emitting = false;
     }
 
+    /// <summary>The most particles a steady emission keeps alive at once, so the pool grows once rather than whenever lifetimes happen to overlap more.</summary>
+    private int SteadyCount()
+    {
+        var alive = (int)MathF.Ceiling(MathF.Max(0f, emissionRate * emissionRateMultiplier) * MathF.Max(startLifetime.Min, startLifetime.Max)) + 1;
+        foreach (var burst in bursts) alive += Math.Max(0, burst.count);
+        return Math.Max(16, alive);
+    }
+
     private void Spawn(int amount, RenderWorld world)
     {
         amount = Math.Min(amount, Math.Min(maxParticles - count, world.ParticleAllowance));
         if (amount <= 0) return;
-        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(16, (count + amount) * 2)));
+        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(SteadyCount(), (count + amount) * 2)));
         var random = world.ParticleRandom;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

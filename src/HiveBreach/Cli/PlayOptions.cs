@@ -31,6 +31,9 @@ internal sealed record PlayOptions
     /// <summary>Replays a recording instead of reading the devices; the run ends with the recording.</summary>
     public string? PlayFile { get; init; }
 
+    /// <summary>An input script (<c>--script</c>) played on top of the devices.</summary>
+    public string? ScriptFile { get; init; }
+
     /// <summary>Replays a recording as fast as possible and prints frame-rate figures.</summary>
     public string? TimedemoFile { get; init; }
 

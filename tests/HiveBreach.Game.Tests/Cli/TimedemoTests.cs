@@ -1,7 +1,7 @@
 using HiveBreach.Cli;
 using HiveBreach.Engine.Hosting;
 
-namespace HiveBreach.Engine.Tests.Cli;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class TimedemoTests : IDisposable
 {
