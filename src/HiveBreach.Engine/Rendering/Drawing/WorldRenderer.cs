@@ -52,6 +52,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.Viewport(0, 0, (int)targetSize.X, (int)targetSize.Y);
     }
 
+    /// <summary>
+    /// Does behind the loading screen what the first frames would otherwise stall on: merges the static
+    /// batches, uploads every mesh and texture the world's renderers hold, and draws each camera's view once
+    /// into the back buffer (then clears it) so the rasterizer builds the shader states those draws need.
+    /// </summary>
+    public void Prepare(RenderWorld world, Vector2 screenSize, Vector2 targetSize)
+    {
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Mesh is { } merged) Upload(merged, batch.Material, world.TextureLimit);
+        }
+
+        foreach (var renderer in world.Renderers)
+        {
+            if (renderer is not MeshRenderer { mesh: { } mesh } meshRenderer) continue;
+            foreach (var material in meshRenderer.materials) Upload(mesh, material, world.TextureLimit);
+        }
+
+        foreach (var system in world.ParticleSystems) ParticleTexture(system, world.TextureLimit);
+        Draw(world, screenSize, targetSize);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        world.Stats.Clear();
+    }
+
     public void Dispose()
     {
         surfaces.Dispose();
@@ -154,6 +179,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static void SetVector(RL.Shader shader, int location, Vector3 v) => RL.Raylib.SetShaderValue(shader, location, v, RL.ShaderUniformDataType.Vec3);
 
+    private void Upload(Mesh mesh, Material? material, TextureLimit limit)
+    {
+        gpu.Mesh(mesh);
+        if (material is not null) TextureOf(material, limit);
+    }
+
+    private RL.Texture2D ParticleTexture(ParticleSystem system, TextureLimit limit) =>
+        system.texture is { } t ? gpu.Texture(t, limit) : gpu.Texture(particleDot, TextureLimit.Full);
+
     private RL.Texture2D TextureOf(Material material, TextureLimit limit) => material.Texture is { } t ? gpu.Texture(t, limit) : gpu.White;
 
     private void DrawOpaque(RenderView view, TextureLimit limit, RenderStats stats)
@@ -228,7 +262,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         view.ParticleList.Sort(farFirst);
         foreach (var system in view.ParticleList)
         {
-            var texture = system.texture is { } t ? gpu.Texture(t, limit) : gpu.Texture(particleDot, TextureLimit.Full);
+            var texture = ParticleTexture(system, limit);
             Blend(system.additive);
             RL.Rlgl.SetTexture(texture.Id);
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);
