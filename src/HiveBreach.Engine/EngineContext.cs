@@ -53,6 +53,9 @@ public sealed class EngineContext : IDisposable
             Rendering = new RenderWorld(this);
             Physics = new PhysicsWorld(project.Physics);
 
+            // Colliders enter the physics world during the load, not at the first query of the first frame.
+            Scenes.SceneLoaded += _ => Physics.Flush();
+
             Scenes.AddSection(new Levels.LevelSection(this));
         }
         catch

@@ -211,7 +211,7 @@ public sealed class CommandLineTests : IDisposable
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 
-    private static (int Code, string Output, string Error) Run(string[] args)
+    internal static (int Code, string Output, string Error) Run(string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
