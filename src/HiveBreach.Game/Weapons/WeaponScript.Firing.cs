@@ -21,6 +21,9 @@ public sealed partial class WeaponScript
     public const float AimedBeamFireRate = 1.6f;
     public const float BeamFireRate = 0.2f;
 
+    /// <summary>Seconds a shot's due time must lie before the step's time: ties between sums of intervals and step times go to the next step.</summary>
+    public const float GateTolerance = 1e-4f;
+
     /// <summary>Rounds a stream takes per second of fire.</summary>
     public const float StreamRoundsPerSecond = 5f;
 
@@ -149,11 +152,12 @@ public sealed partial class WeaponScript
     private bool BeamTransforming => weaponName == WeaponNames.EnergyBeam && P4FEnergyBeam;
 
     // Shots at an average of one per interval, however the steps fall; a shot lowers the count before the next test.
+    // A shot due at the very time of a step waits for the next one, whatever the rounding of the sums.
     private void Gate(float interval)
     {
         var now = Time.Now;
         if (nextFireTime < now - interval) nextFireTime = now - Time.DeltaTime;
-        while (nextFireTime < now && AmmunitionHolds())
+        while (nextFireTime < now - GateTolerance && AmmunitionHolds())
         {
             Shoot();
             nextFireTime += interval;
