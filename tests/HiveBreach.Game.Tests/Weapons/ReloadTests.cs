@@ -152,6 +152,6 @@ public sealed class ReloadTests
         var reloaded = log.First(e => !e.Reload).Time;
         Assert.InRange(launched, 0.29f, 0.33f);
         Assert.InRange(reloaded, 0.99f, 1.05f);
-        Assert.Single(rig.Host.World.FindObjectsOfType<Projectiles.Projectile>());
+        Assert.Single(rig.Host.World.FindObjectsOfType<Game.Projectiles.Projectile>());
     }
 }
