@@ -21,7 +21,7 @@ public sealed class flamedamage : Behaviour
     }
 
     /// <summary>One of the stream's particles touched <paramref name="other"/>.</summary>
-    public void OnParticleCollision(GameObject other)
+    protected override void OnParticleCollision(GameObject other)
     {
         if (other.CompareTag("bullet") || other.CompareTag("Team2") || duration > 0f) return;
         other.SendMessageUpwards(SweptShot.DamageMessage, WeaponShared.For(Engine).flameDamage);

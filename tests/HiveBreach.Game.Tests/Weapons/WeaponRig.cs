@@ -8,7 +8,7 @@ namespace HiveBreach.Game.Tests.Weapons;
 /// <summary>
 /// A player with a camera and a weapon holder of 24 slots, loaded through the real loader and run
 /// headless with one physics step a frame. Every slot is a plain machine gun named "W{slot}" unless
-/// the test gives its WeaponScript fields.
+/// the test gives its WeaponScript fields (and, in flow form, its children).
 /// </summary>
 public sealed class WeaponRig : IDisposable
 {
@@ -20,12 +20,13 @@ public sealed class WeaponRig : IDisposable
         string extraObjects = "",
         Action<TestHost>? beforeLoad = null,
         string sceneName = "Fixture",
-        float frameSeconds = Step)
+        float frameSeconds = Step,
+        IReadOnlyDictionary<int, string>? children = null)
     {
         Host = new TestHost(frameSeconds: frameSeconds, componentAssemblies: [typeof(GameAssembly).Assembly]);
         Host.Engine.Time.FixedDeltaTime = frameSeconds;
         beforeLoad?.Invoke(Host);
-        Host.LoadSceneText(Scene(slots, managerFields, extraObjects), sceneName);
+        Host.LoadSceneText(Scene(slots, managerFields, extraObjects, children: children), sceneName);
         Manager = Host.World.Find("Player/Camera/Holder")!.GetComponent<WeaponManager>()!;
     }
 
@@ -42,7 +43,12 @@ public sealed class WeaponRig : IDisposable
     public float Now => Host.Engine.Time.Now;
 
     /// <summary>The scene text: the player, the holder and its 24 weapons, then the test's own objects.</summary>
-    public static string Scene(IReadOnlyDictionary<int, string>? slots = null, string managerFields = "", string extraObjects = "", int slotCount = WeaponManager.SlotCount)
+    public static string Scene(
+        IReadOnlyDictionary<int, string>? slots = null,
+        string managerFields = "",
+        string extraObjects = "",
+        int slotCount = WeaponManager.SlotCount,
+        IReadOnlyDictionary<int, string>? children = null)
     {
         var text = new StringBuilder("""
             objects:
@@ -68,7 +74,9 @@ public sealed class WeaponRig : IDisposable
         {
             var fields = slots is not null && slots.TryGetValue(i, out var given) ? given : "GunType: MACHINE_GUN";
             if (!fields.Contains("weaponName", StringComparison.Ordinal)) fields += $", weaponName: W{i}";
-            text.Append($"              - {{ name: W{i}, active: false, components: [{{ WeaponScript: {{ {fields} }} }}, {{ WeaponJournal: {{}} }}] }}\n");
+            text.Append($"              - {{ name: W{i}, active: false, components: [{{ WeaponScript: {{ {fields} }} }}, {{ WeaponJournal: {{}} }}]");
+            if (children is not null && children.TryGetValue(i, out var inside)) text.Append($", children: [{inside}]");
+            text.Append(" }\n");
         }
 
         text.Append(extraObjects);
