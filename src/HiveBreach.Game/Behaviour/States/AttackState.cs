@@ -88,6 +88,7 @@ public class AttackState : CooldownableState
         var target = fsm.GetClosestPlayer(Finder.GetTransforms());
         var clipName = animationStates.Length > 0 ? animationStates[0]?.name : null;
         var clip = attackAnimation != null && clipName != null ? attackAnimation[clipName] : null;
+        if (clip != null && clip.length <= 0f) clip = null;
         var visible = skinnedMeshRenderer == null || skinnedMeshRenderer.isVisible || (attackAnimation != null && attackAnimation.cullingType == AnimationCullingType.AlwaysAnimate);
         if (target != null) Close(fsm, target);
         fsm.PlayAnimation(clipName != null ? animationStates[0] : null);
@@ -95,7 +96,9 @@ public class AttackState : CooldownableState
         var a = visible && clip != null ? clip.normalizedTime % 1f : (curAnimPosition % 1f) + (deltaTime / animationLength);
         curAnimPosition = a;
         var p = SelectedAttackPoint();
-        if (p < previousSamplePosition || a < p)
+
+        // A sample landing exactly on the hit point has struck already; the next one must not strike again.
+        if (p <= previousSamplePosition || a < p)
         {
             previousSamplePosition = a;
             return;
