@@ -57,8 +57,6 @@ public class AttackState : CooldownableState
 
     private readonly AttackData attackData = new();
 
-    private bool warnedNoReceiver;
-
     public override string DefaultDisplayName() => "Attack";
 
     public float GetThresholdMultiplier() => 1f;
@@ -74,11 +72,6 @@ public class AttackState : CooldownableState
 
         // A clip of no length would put the clock at infinity and hit every step: count it as one second.
         animationLength = length > 0f ? length : 1f;
-        if (!warnedNoReceiver && (scriptWithAttackMethod == null || methodName.Length == 0))
-        {
-            warnedNoReceiver = true;
-            Log.Warning($"The attack state '{name}' on {fsm.Name} has no attack receiver (scriptWithAttackMethod and methodName); it never hits");
-        }
     }
 
     public override bool Reason(AIBehaviors fsm) => true;
