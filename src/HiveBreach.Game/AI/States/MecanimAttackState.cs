@@ -29,7 +29,8 @@ public sealed class MecanimAttackState : AttackState
         if (!info.IsName(attackName)) return;
         var a = info.normalizedTime % 1f;
         var p = SelectedAttackPoint();
-        if (a > p && prevNormalizedTime < p && scriptWithAttackMethod != null)
+        // The clock passes the hit point when it was before it and is now at or past it: a sample exactly on it strikes once.
+        if (prevNormalizedTime < p && a >= p && scriptWithAttackMethod != null)
         {
             TriggerCooldown();
             Attack(fsm, fsm.GetClosestPlayerWithinSight(Finder.GetTransforms()));
