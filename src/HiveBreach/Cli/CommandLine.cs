@@ -11,6 +11,7 @@ internal static class CommandLine
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
+        dataDir.Validators.Add(r => Check(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--data-dir takes a folder, not an empty path"));
         var edition = NumberOptions.Whole("--edition", "Which edition to play: 1 (12 levels) or 2 (16 levels)", 1, 2, "1 or 2");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
@@ -26,6 +27,7 @@ internal static class CommandLine
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
         var script = new Option<string?>("--script") { Description = "Drive the keyboard and mouse from a script: one action a line, TIME (seconds, or a frame fN) then down/up/tap KEY, hold KEY SECONDS, mouse DX DY, wheel N or click NAME" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
+        var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
         var width = NumberOptions.Whole("--width", "Window width in pixels (default 1280)", 320, 7680, "pixels from 320 to 7680");
         var height = NumberOptions.Whole("--height", "Window height in pixels (default 720)", 200, 4320, "pixels from 200 to 4320");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
@@ -35,13 +37,14 @@ internal static class CommandLine
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, script, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(timedemoCsv) is not null && r.GetValue(timedemo) is null) r.AddError("--timedemo-csv needs --timedemo");
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
             if (r.GetValue(screenshot) is null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
@@ -68,6 +71,7 @@ internal static class CommandLine
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
             ScriptFile = parse.GetValue(script),
+            TimedemoCsvFile = parse.GetValue(timedemoCsv),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),
@@ -112,21 +116,9 @@ internal static class CommandLine
 
     private static Command DescribeCommand(TextWriter output, TextWriter error)
     {
-        var name = new Argument<string>("component") { Description = "A component's class name, as scene files write it" };
-        var describe = new Command("describe", "List the fields a scene file can set on a component, with types and defaults") { name };
-        describe.SetAction(p =>
-        {
-            var types = new ComponentTypes([typeof(HiveBreach.Game.GameAssembly).Assembly]);
-            if (!types.TryResolve(p.GetValue(name)!, out var type, out var problem))
-            {
-                error.WriteLine("hivebreach: " + problem);
-                return ExitCodes.Usage;
-            }
-
-            foreach (var (field, fieldType, value, text) in ComponentDescription.Of(type))
-                output.WriteLine(text.Length == 0 ? $"{field}\t{fieldType}\t{value}" : $"{field}\t{fieldType}\t{value}\t{text}");
-            return ExitCodes.Ok;
-        });
+        var name = new Argument<string?>("component") { Description = "A component's class name, as scene files write it; none lists every component by folder", Arity = ArgumentArity.ZeroOrOne };
+        var describe = new Command("describe", "List the fields a scene file can set on a component, with types, defaults and what they mean") { name };
+        describe.SetAction(p => DescribeTool.Run(p.GetValue(name), output, error));
         return describe;
     }
 

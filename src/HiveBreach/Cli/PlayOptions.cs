@@ -37,6 +37,9 @@ internal sealed record PlayOptions
     /// <summary>Replays a recording as fast as possible and prints frame-rate figures.</summary>
     public string? TimedemoFile { get; init; }
 
+    /// <summary>Where the timedemo writes one line per frame, or null.</summary>
+    public string? TimedemoCsvFile { get; init; }
+
     public int? Width { get; init; }
 
     public int? Height { get; init; }

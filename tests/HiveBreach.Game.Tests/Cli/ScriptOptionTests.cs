@@ -1,7 +1,7 @@
 using System.Text.Json;
 using HiveBreach.Cli;
 
-namespace HiveBreach.Engine.Tests.Cli;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class ScriptOptionTests : IDisposable
 {
