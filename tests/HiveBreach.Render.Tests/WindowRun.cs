@@ -64,6 +64,15 @@ internal sealed class WindowRun : IDisposable
         return Picture.Read(ScreenshotPath);
     }
 
+    /// <summary>Runs one more frame of <paramref name="seconds"/> (0: the world stands still) and reads the picture it drew.</summary>
+    public Picture NextFrame(double seconds = 1.0 / 60.0)
+    {
+        var path = Path.Combine(DataFolder, $"frame{Platform.FramesDrawn}.png");
+        Platform.ScreenshotNextFrame(path);
+        Host.RunFrame(seconds);
+        return Picture.Read(path);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -64,6 +64,7 @@ public sealed class GameHost : IDisposable
             world.Lifecycle.RunFixedUpdates();
             world.Routines.ResumePhysicsStepWaits();
             Engine.Physics.Step(time.FixedDeltaTime);
+            Engine.Rendering.StepCollidingParticles(time.FixedDeltaTime);
             time.EndFixedStep();
         }
 

@@ -121,6 +121,8 @@ public sealed class TestHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            // Frames run far faster than real time here: let a background scene read finish in real time.
+            if (Engine.Scenes.IsReadingInBackground) Thread.Sleep(1);
             Host.RunFrame();
         }
 

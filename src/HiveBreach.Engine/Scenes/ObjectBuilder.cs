@@ -112,5 +112,12 @@ internal static class ObjectBuilder
         context.CurrentOwner = go;
         if (fields.Node is not null) ValueReader.ReadFields(fields, component, $"{go.Name}.{typeName}", context);
         context.CurrentOwner = null;
+        if (component is ICheckedOnLoad checkedComponent)
+        {
+            context.AfterReferences(() =>
+            {
+                if (checkedComponent.LoadProblem() is { } problem) throw where.Error(problem);
+            });
+        }
     }
 }

@@ -18,6 +18,12 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        if (RunPaths.FirstProblem(options, out var readOnlyData) is { } problem)
+        {
+            error.WriteLine("hivebreach: " + problem);
+            return ExitCodes.Usage;
+        }
+
         EngineContext engine;
         try
         {
@@ -26,6 +32,7 @@ internal static class GameLauncher
                 Edition = options.Edition,
                 ContentFolder = options.ContentFolder,
                 DataFolder = options.DataFolder,
+                ReadOnlyData = readOnlyData,
                 Seed = options.Seed,
                 Language = options.Language,
                 Headless = options.Headless,
@@ -33,7 +40,7 @@ internal static class GameLauncher
                 ComponentAssemblies = GameComposition.ComponentAssemblies,
             });
         }
-        catch (Exception e) when (e is DataFileException or IOException or DirectoryNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is DataFileException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             error.WriteLine("hivebreach: " + e.Message);
             return ExitCodes.Usage;

@@ -105,8 +105,6 @@ public sealed class MenuHost : IDisposable
 
     private static void ResetClassWideState()
     {
-        Reklamy.ResetInstance();
-        DoNotDestroyOnLoad_perName.ResetNames();
         LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
     }
 }
