@@ -79,7 +79,9 @@ internal static class GameLauncher
         HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
         try
         {
+            var loading = System.Diagnostics.Stopwatch.StartNew();
             engine.Scenes.LoadFirst(firstScene);
+            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
