@@ -50,7 +50,7 @@ public sealed class EngineContext : IDisposable
             Adverts = Kits.Adverts;
             Animation = new AnimationSystem(this);
             Navigation = new NavMesh();
-            Rendering = new RenderWorld(this);
+            Rendering = new RenderWorld(this) { SurfaceMarks = Kits.Decals };
             Physics = new PhysicsWorld(project.Physics);
 
             Scenes.AddSection(new Levels.LevelSection(this));
