@@ -35,7 +35,7 @@ public sealed class MachineLab : IDisposable
     {
         Host = new TestHost(frameSeconds: Frame, seed: seed, componentAssemblies: [typeof(GameAssembly).Assembly]);
         if (quality is { } kvalita) Host.Preferences.SetInt("kvalita", kvalita);
-        var scene = Floor.Replace("BRUSHES", brushes.Length > 0 ? "    - " + brushes : "", StringComparison.Ordinal).Replace("PLAYER", $"[{player.X}, {player.Y}, {player.Z}]", StringComparison.Ordinal) + objects;
+        var scene = Floor.Replace("BRUSHES\n", brushes.Length > 0 ? $"    - {brushes}\n" : "", StringComparison.Ordinal).Replace("PLAYER", $"[{player.X}, {player.Y}, {player.Z}]", StringComparison.Ordinal) + objects;
         Host.LoadSceneText(scene);
     }
 
