@@ -12,6 +12,9 @@ public readonly struct LoadCheck
         this.fields = fields;
     }
 
+    /// <summary>A load error at the entry that made the component: for problems of several fields together.</summary>
+    public DataFileException Problem(string problem) => where.Error(problem);
+
     /// <summary>A load error at <paramref name="field"/>'s value when the file sets it, else where the component was made.</summary>
     public DataFileException Problem(string field, string problem)
     {
