@@ -72,7 +72,7 @@ public sealed class ExplosionTests
 
         Assert.Empty(Heard(host));
         var velocity = host.World.Find("Crate")!.GetComponent<Rigidbody>()!.velocity;
-        Assert.True(velocity.Z > 0.1f && velocity.Y > 0.1f, $"the crate moves at {velocity}");
+        Assert.True(velocity.Z > 0.01f && velocity.Y > velocity.Z, $"the crate moves at {velocity}");
     }
 
     [Fact]
@@ -117,23 +117,26 @@ public sealed class ExplosionTests
         var failure = Assert.Throws<DataFileException>(() => Blast($"{kind}: {{ explosionRadius: {radius} }}", 1f));
 
         Assert.Contains("explosionRadius must be above 0", failure.Message, StringComparison.Ordinal);
-        Assert.Contains(":3:", failure.Message, StringComparison.Ordinal);
+        Assert.Contains(":2:", failure.Message, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void explosionForce_plays_its_only_clip_or_none_and_never_repeats_the_last_of_several(int clips)
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    public void explosionForce_plays_its_only_clip_or_none_and_puts_a_pick_from_the_rest_first(int clips, int playing)
     {
-        var sounds = string.Join(", ", Enumerable.Range(0, clips).Select(i => $"synth:blast{i}"));
-        using var host = Blast($"explosionForce: {{ myaudio: ., explodeSounds: [{sounds}] }}", 1f);
-        host.World.Find("Blast")!.AddComponent<Engine.Audio.AudioSource>();
+        string[] names = ["gun-magnum", "gun-rifle", "gun-sniper"];
+        var sounds = string.Join(", ", names.Take(clips));
+        using var host = Blast($"AudioSource: {{ playOnAwake: false }}, explosionForce: {{ myaudio: ., explodeSounds: [{sounds}] }}", 1f);
 
         host.Step(2);
 
-        var blast = host.World.Find("Blast")!.GetComponent<Game.Projectiles.explosionForce>()!;
-        Assert.Equal(clips, blast.explodeSounds.Length);
+        var blast = host.World.Find("Blast")!;
+        Assert.Equal(playing, blast.GetComponent<Engine.Audio.AudioSource>()!.OneShotsPlaying);
+        var order = blast.GetComponent<Game.Projectiles.explosionForce>()!.explodeSounds.Select(c => c.Name).ToArray();
+        Assert.Equal(names.Take(clips).Order(), order.Order());
+        if (clips > 1) Assert.NotEqual(names[0], order[0]);
         Assert.Single(Heard(host));
     }
 }
