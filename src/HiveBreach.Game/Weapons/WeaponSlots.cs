@@ -44,6 +44,15 @@ public static class WeaponSlots
         return element < flags.Length && flags[element];
     }
 
+    /// <summary>Gives or takes away a slot in the HUD's owned flags; without a HUD there is nothing to change.</summary>
+    public static void SetOwned(int slot, uiskript? hud, bool owned)
+    {
+        if (hud == null || slot < 0 || slot >= WeaponManager.SlotCount) return;
+        var (group, element) = GroupOf(slot);
+        var flags = Group(hud, group);
+        if (element < flags.Length) flags[element] = owned;
+    }
+
     /// <summary>The next owned slot of a group after <paramref name="current"/>, round the group; -1 when none is owned.</summary>
     public static int NextInGroup(int group, int current, uiskript? hud)
     {
