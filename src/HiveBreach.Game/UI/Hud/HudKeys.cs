@@ -1,0 +1,81 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Game.Player;
+using HiveBreach.Game.Vitals;
+
+namespace HiveBreach.Game.UI.Hud;
+
+/// <summary>
+/// The desktop's keys for the HUD, through the rebindable named buttons: pause, the weapon wheel and
+/// the number keys, use, objectives, reload, fire and aim. Only pause works while paused, dead or in
+/// a console's camera scene.
+/// </summary>
+public sealed class HudKeys : Behaviour
+{
+    public uiskript? hud;
+
+    /// <summary>The on-screen use button; E presses it only while it shows.</summary>
+    public useButton? use;
+
+    /// <summary>The settings window opened from the pause menu; the pause key closes it first.</summary>
+    public SettingsMenu? settings;
+
+    private static readonly string[] WeaponButtons = ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
+
+    private PlayerDamageSolo? vitals;
+    private bool firing;
+
+    protected override void Start()
+    {
+        if (FindWithTag("Team2") is { } player) vitals = player.GetComponent<PlayerDamageSolo>();
+    }
+
+    protected override void Update()
+    {
+        if (hud == null) return;
+        var input = Engine.Input;
+        if (input.GetButtonDown("Pause"))
+        {
+            if (settings != null && settings.GameObject.ActiveSelf) settings.HandleBack();
+            else hud.pause();
+        }
+
+        if (!InPlay())
+        {
+            StopFiring();
+            return;
+        }
+
+        if (input.GetButtonDown("WeaponWheel")) hud.koleckoSeZbranema();
+        for (var group = 1; group <= WeaponButtons.Length; group++)
+        {
+            if (!input.GetButtonDown(WeaponButtons[group - 1])) continue;
+            if (hud.koloOtevreno) hud.GroupPress(group);
+            else hud.SelectInGroup(group);
+        }
+
+        if (input.GetButtonDown("Use") && use != null && use.GameObject.ActiveInHierarchy) use.OnClick();
+        if (input.GetButtonDown("Objectives")) hud.ObjectivesFce();
+        if (input.GetButtonDown("Reload")) hud.RealodButton();
+        if (input.GetButtonDown("Aim")) hud.aim();
+        if (input.GetButtonDown("Fire1"))
+        {
+            firing = true;
+            hud.shootStart();
+        }
+        else if (firing && !input.GetButton("Fire1"))
+        {
+            StopFiring();
+        }
+    }
+
+    /// <summary>Playing: not paused, not in a window, not dead, and the player has control (no console camera scene).</summary>
+    private bool InPlay() =>
+        hud != null && !hud.WindowOpen && (vitals == null || !vitals.weKilled) && FindWithTag(EnableHelper.ReferenceTag) != null;
+
+    private void StopFiring()
+    {
+        if (!firing || hud == null) return;
+        firing = false;
+        hud.shootEnd();
+    }
+}
