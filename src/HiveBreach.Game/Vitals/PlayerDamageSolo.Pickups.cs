@@ -25,7 +25,8 @@ public sealed partial class PlayerDamageSolo
         if (target.CompareTag("Lava"))
         {
             CancelInvoke(nameof(lava));
-            InvokeRepeating(nameof(lava), 0f, 3f);
+            lava();
+            InvokeRepeating(nameof(lava), 3f, 3f);
         }
 
         if (name == "TextObjekt" && target.GetComponent<textObjekt>() is { } sign)

@@ -17,13 +17,11 @@ public sealed class useButton : Behaviour
     /// <summary>The player's vitals, found at start.</summary>
     public PlayerDamageSolo? skript;
 
-    protected override void Start()
-    {
-        if (skript == null && FindWithTag("Team2") is { } player) skript = player.GetComponent<PlayerDamageSolo>();
-    }
+    protected override void Start() => FindPlayer();
 
     public void OnClick()
     {
+        FindPlayer();
         if (skript != null && skript.nearAmmo)
         {
             skript.doplnitnaboje();
@@ -34,6 +32,12 @@ public sealed class useButton : Behaviour
         if (!openEnergyDoor) return;
         ViewOblekCamera();
         OpenEnergyDoor();
+    }
+
+    // The button may be pressed the frame it first shows, before its start.
+    private void FindPlayer()
+    {
+        if (skript == null && FindWithTag("Team2") is { } player) skript = player.GetComponent<PlayerDamageSolo>();
     }
 
     public void ViewOblekCamera()

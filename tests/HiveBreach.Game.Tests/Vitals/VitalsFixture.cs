@@ -46,6 +46,7 @@ public sealed class VitalsFixture : IDisposable
                 active: false
               - name: Use
                 active: false
+                components: [useButton]
               - name: Controls
               - name: Controls2
               - name: Overlay
@@ -122,7 +123,9 @@ public sealed class VitalsFixture : IDisposable
     public GameObject Object(string path)
     {
         var slash = path.IndexOf('/');
-        var root = Host.World.Find(slash < 0 ? path : path[..slash]) ?? throw new InvalidOperationException("no object " + path);
+        var rootName = slash < 0 ? path : path[..slash];
+        var root = Host.World.Objects.FirstOrDefault(o => o.Name == rootName && o.Transform.Parent is null && EngineObject.Exists(o))
+            ?? throw new InvalidOperationException("no object " + path);
         return slash < 0 ? root : root.Transform.Find(path[(slash + 1)..])?.GameObject ?? throw new InvalidOperationException("no object " + path);
     }
 
