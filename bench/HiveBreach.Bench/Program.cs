@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
+using HiveBreach.Bench;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// "path KIND FILE" writes a fixed timedemo recording; anything else picks benchmarks.
+if (args is ["path", var kind, var file]) TimedemoPath.Write(kind, file);
+else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -37,7 +37,7 @@ public sealed class EngineContext : IDisposable
             var project = ProjectSettings.Load(Content);
             Layers = project.Layers;
             World = new World(this);
-            App = new AppServices(this, project.Editions.For(options.Edition));
+            App = new AppServices(this, project.Editions.For(options.Edition).Identifier);
             Preferences = Preferences.Open(options.DataFolder, Log);
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);

@@ -1,3 +1,5 @@
+using HiveBreach.Engine.Diagnostics;
+
 namespace HiveBreach.Engine.Hosting;
 
 /// <summary>
@@ -15,14 +17,19 @@ public sealed class GameHost : IDisposable
         Action onGui = engine.World.Lifecycle.RunGuiPasses;
         guiPass = () =>
         {
+            Phases.Lap(FramePhase.Draw);
             engine.Gui.RunPass(onGui);
             engine.UI.Draw();
+            Phases.Lap(FramePhase.Interface);
         };
     }
 
     public EngineContext Engine { get; }
 
     public IPlatform Platform { get; }
+
+    /// <summary>How long each part of the last frame took.</summary>
+    public FramePhaseClock Phases { get; } = new();
 
     public bool ShouldStop => Platform.CloseRequested || Engine.App.QuitRequested;
 
@@ -45,9 +52,11 @@ public sealed class GameHost : IDisposable
     {
         var world = Engine.World;
         var time = Engine.Time;
+        Phases.BeginFrame();
         time.BeginFrame(realSeconds);
         Platform.PollInput(Engine);
         Engine.UI.RunInputPhase();
+        Phases.Lap(FramePhase.Input);
 
         while (time.TryBeginFixedStep())
         {
@@ -55,25 +64,33 @@ public sealed class GameHost : IDisposable
             world.Lifecycle.RunFixedUpdates();
             world.Routines.ResumePhysicsStepWaits();
             Engine.Physics.Step(time.FixedDeltaTime);
+            Engine.Rendering.StepCollidingParticles(time.FixedDeltaTime);
             time.EndFixedStep();
         }
 
+        Phases.Lap(FramePhase.Physics);
         world.Lifecycle.RunStarts();
         world.Lifecycle.RunUpdates();
         world.Scheduler.RunDue();
         world.Routines.ResumeFrameWaits();
         Engine.Navigation.UpdateAgents(time.DeltaTime);
         world.Lifecycle.RunLateUpdates();
+        Phases.Lap(FramePhase.Update);
         Engine.Animation.Update(time.DeltaTime);
+        Phases.Lap(FramePhase.Animation);
         Engine.UI.Update();
+        Phases.Lap(FramePhase.Interface);
 
         Engine.Rendering.PrepareFrame();
         Platform.Render(Engine, guiPass);
+        Phases.Lap(FramePhase.Present);
         Platform.UpdateAudio(Engine);
 
         Engine.Scenes.EndOfFrame();
         world.EndOfFrame();
         Engine.Preferences.Flush();
+        Phases.Lap(FramePhase.EndOfFrame);
+        Phases.EndFrame();
     }
 
     public void Dispose()

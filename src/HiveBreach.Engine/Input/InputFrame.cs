@@ -142,17 +142,17 @@ public sealed class InputFrame
         for (var i = 0; i < TypedCount; i++) writer.Write((ushort)typed[i]);
     }
 
-    /// <summary>Reads a frame written by <see cref="WriteTo"/>, replacing this one.</summary>
+    /// <summary>Reads a frame written by <see cref="WriteTo"/>, replacing this one; a number that is not finite fails with <see cref="InvalidDataException"/>.</summary>
     public void ReadFrom(BinaryReader reader)
     {
         ArgumentNullException.ThrowIfNull(reader);
         Clear();
         ReadBits(reader, keys);
         ReadBits(reader, padButtons);
-        for (var i = 0; i < padAxes.Length; i++) padAxes[i] = reader.ReadSingle();
+        for (var i = 0; i < padAxes.Length; i++) padAxes[i] = ReadFinite(reader);
         MousePosition = ReadVector(reader);
         MouseDelta = ReadVector(reader);
-        Scroll = reader.ReadSingle();
+        Scroll = ReadFinite(reader);
         var flags = reader.ReadByte();
         GamepadConnected = (flags & 1) != 0;
         HasFocus = (flags & 2) != 0;
@@ -193,5 +193,12 @@ public sealed class InputFrame
         writer.Write(v.Y);
     }
 
-    private static Vector2 ReadVector(BinaryReader reader) => new(reader.ReadSingle(), reader.ReadSingle());
+    private static Vector2 ReadVector(BinaryReader reader) => new(ReadFinite(reader), ReadFinite(reader));
+
+    // A NaN that got into the pointer or a stick would spread into every transform it turns.
+    private static float ReadFinite(BinaryReader reader)
+    {
+        var value = reader.ReadSingle();
+        return float.IsFinite(value) ? value : throw new InvalidDataException($"it holds the value {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} where a finite number belongs");
+    }
 }

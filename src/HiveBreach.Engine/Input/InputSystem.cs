@@ -29,10 +29,16 @@ public sealed class InputSystem
     public InputMap Map { get; }
 
     /// <summary>
-    /// Locks the pointer to the window and hides it; motion still arrives as "Mouse X"/"Mouse Y". Game
-    /// code frees it for menus and pause; losing the window's focus frees it too.
+    /// The game asks for the pointer locked to the window and hidden; motion still arrives as "Mouse
+    /// X"/"Mouse Y". Game code frees it for menus; losing the window's focus frees it too.
     /// </summary>
     public bool CursorLocked { get; set; }
+
+    /// <summary>
+    /// The pointer is locked this frame: the game asks for it and no modal window of the interface
+    /// (an advert, a pause or death menu) holds the pointer. Closing the window gives the lock back.
+    /// </summary>
+    public bool IsCursorLocked => CursorLocked && !engine.UI.HoldsPointer;
 
     /// <summary>When true (the default), the mouse's primary button acts as one finger on devices without touches.</summary>
     public bool EmulateTouchWithMouse { get; set; } = true;
@@ -45,10 +51,11 @@ public sealed class InputSystem
     public void BeginFrame(IInputDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
-        if (!ReferenceEquals(device, lastDevice) || appliedLock != CursorLocked)
+        var locked = IsCursorLocked;
+        if (!ReferenceEquals(device, lastDevice) || appliedLock != locked)
         {
-            device.SetCursorLocked(CursorLocked);
-            appliedLock = CursorLocked;
+            device.SetCursorLocked(locked);
+            appliedLock = locked;
             lastDevice = device;
         }
 
@@ -66,7 +73,7 @@ public sealed class InputSystem
         typedText = current.TypedCount == 0 ? "" : new string(current.Typed);
         FindAnyKey();
         Map.Update(current, engine.Time.UnscaledDeltaTime);
-        touches.Update(current, EmulateTouchWithMouse && !CursorLocked);
+        touches.Update(current, EmulateTouchWithMouse && !IsCursorLocked);
     }
 
     // ---- keys ------------------------------------------------------------------------------

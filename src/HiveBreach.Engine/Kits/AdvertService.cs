@@ -22,7 +22,13 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         : base(engine, order: 1000)
     {
         AutoClose = Engine.Options.Headless;
+        Text = Engine.Options.Edition == 1
+            ? new("HIVEBREACH II", ["Sixteen new levels past the hive: forests, deserts and lava.", "Keep your suit and your arsenal, and push deeper."], "CLOSE")
+            : new("SURVIVAL MODE", ["Pick a class, buy your weapons, hold the arena.", "Waves of the swarm, or a bomb to defuse: from the old menu."], "CLOSE");
     }
+
+    /// <summary>What the advert says; English for the edition until the game hands over its own texts.</summary>
+    public HouseAdvertText Text { get; set; }
 
     /// <summary>The house advert works on every desktop.</summary>
     public bool IsSupported => true;
@@ -77,7 +83,7 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         shownAt = Engine.Time.UnscaledNow;
         previousTimeScale = Engine.Time.TimeScale;
         Engine.Time.TimeScale = 0f;
-        Engine.Log.Info($"house advert shown: {Title}");
+        Engine.Log.Info($"house advert shown: {Text.Title}");
         return true;
     }
 
@@ -97,12 +103,6 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         return true;
     }
 
-    private string Title => Engine.Options.Edition == 1 ? "HIVEBREACH II" : "SURVIVAL MODE";
-
-    private string[] Lines => Engine.Options.Edition == 1
-        ? ["Sixteen new levels past the hive: forests, deserts and lava.", "Keep your suit and your arsenal, and push deeper."]
-        : ["Pick a class, buy your weapons, hold the arena.", "Waves of the swarm, or a bomb to defuse: from the old menu."];
-
     internal override void HandleInput(PointerState state)
     {
         if (!IsShowing) return;
@@ -113,7 +113,7 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
             return;
         }
 
-        var button = CloseButton(Engine.Canvas.Size);
+        var button = CloseButtonArea;
         foreach (var pointer in state.Pointers)
         {
             if (pointer.Phase == PointerPhase.Ended && button.Contains(pointer.Position))
@@ -133,10 +133,12 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         var card = new Rect((screen.X - (760 * s)) / 2f, (screen.Y - (420 * s)) / 2f, 760 * s, 420 * s);
         CanvasShapes.FillRoundedRect(canvas, card, 18 * s, new Color(0.1f, 0.14f, 0.2f));
         canvas.FillRect(new Rect(card.X, card.Y + (40 * s), card.Width, 6 * s), new Color(0.95f, 0.55f, 0.1f));
-        Centred(canvas, Title, card.Center.X, card.Y + (80 * s), 54 * s, new Color(1f, 0.86f, 0.4f));
+        var text = Text;
+        Centred(canvas, text.Title, card.Center.X, card.Y + (80 * s), 54 * s, new Color(1f, 0.86f, 0.4f));
         var y = card.Y + (170 * s);
-        foreach (var line in Lines)
+        for (var i = 0; i < text.Lines.Count; i++)
         {
+            var line = text.Lines[i];
             Centred(canvas, line, card.Center.X, y, 24 * s, Color.White);
             y += 36 * s;
         }
@@ -146,7 +148,7 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         if (CanClose)
         {
             CanvasShapes.FillRoundedRect(canvas, button, 10 * s, new Color(0.95f, 0.55f, 0.1f));
-            Centred(canvas, "CLOSE", button.Center.X, button.Y + (12 * s), 26 * s, Color.Black);
+            Centred(canvas, text.Close, button.Center.X, button.Y + (12 * s), 26 * s, Color.Black);
         }
         else
         {
@@ -154,6 +156,9 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
             Centred(canvas, left.ToString(System.Globalization.CultureInfo.InvariantCulture), button.Center.X, button.Y + (12 * s), 26 * s, new Color(1f, 1f, 1f, 0.6f));
         }
     }
+
+    /// <summary>Where the close button stands on the screen.</summary>
+    internal Rect CloseButtonArea => CloseButton(Engine.Canvas.Size);
 
     private static Rect CloseButton(Vector2 screen)
     {

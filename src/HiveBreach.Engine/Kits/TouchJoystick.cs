@@ -11,6 +11,9 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class TouchJoystick : TouchControl
 {
+    /// <summary>The name a new stick takes: the movement stick the game looks up.</summary>
+    public const string MovementStickName = "Joystick";
+
     public TouchJoystickType joystickType = TouchJoystickType.Static;
     public Alignment anchor = Alignment.BottomLeft;
 
@@ -37,7 +40,7 @@ public sealed class TouchJoystick : TouchControl
 
     public TouchJoystick()
     {
-        controlName = "Joystick";
+        controlName = MovementStickName;
         priority = 10;
         axes =
         [

@@ -1,5 +1,5 @@
 using System.Numerics;
-using HiveBreach.Engine.UI;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.Kits;
 

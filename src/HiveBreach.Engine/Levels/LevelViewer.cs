@@ -72,7 +72,7 @@ public sealed class LevelViewer : Behaviour
         if (input.GetKeyDown(KeyCode.Escape)) input.CursorLocked = !input.CursorLocked;
         if (input.GetKeyDown(KeyCode.N)) ToggleNavigation();
         if (input.GetKeyDown(KeyCode.K)) ToggleColliders();
-        if (input.CursorLocked)
+        if (input.IsCursorLocked)
         {
             var look = input.MouseDelta * lookSensitivity;
             yaw += look.X;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
-using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Rendering;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
 
 namespace HiveBreach.Engine.Rendering;
 
@@ -7,7 +8,9 @@ namespace HiveBreach.Engine.Rendering;
 /// Camera-facing particles simulated each frame in scaled game time: a steady emission rate,
 /// bursts, lifetime, start size, speed and colour, size and colour over life, gravity and drag.
 /// Particles live in world space once emitted. A looping system emits until stopped; a non-looping
-/// one emits for <see cref="duration"/> and stops playing when its last particle dies.
+/// one emits for <see cref="duration"/> and stops playing when its last particle dies. With
+/// <see cref="collision"/> enabled the system is simulated in the physics steps instead and its
+/// particles collide with the physics world (see <see cref="ParticleCollision"/>).
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -58,6 +61,12 @@ public sealed class ParticleSystem : Renderer
     public Texture? texture;
 
     public float simulationSpeed = 1f;
+
+    /// <summary>Whether and how the particles collide with the physics world; off by default.</summary>
+    public ParticleCollision collision = new();
+
+    /// <summary>Gaps left between a particle stopped by a collision and the surface, in metres.</summary>
+    internal const float CollisionSkin = 0.001f;
 
     private Particle[] particles = [];
     private int count;
@@ -130,12 +139,15 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="amount"/> particles now, whether playing or not.</summary>
     public void Emit(int amount) => Spawn(amount, Engine.Rendering);
 
-    /// <summary>Advances the system by <paramref name="seconds"/> of game time.</summary>
-    internal void Step(float seconds, RenderWorld world)
+    /// <summary>True when the particles collide: the system then advances in the physics steps, not in the drawing phase.</summary>
+    internal bool SimulatedInPhysics => collision is { enabled: true };
+
+    /// <summary>Advances the system by <paramref name="seconds"/> of game time; with <paramref name="physics"/>, sweeping each particle against it.</summary>
+    internal void Step(float seconds, RenderWorld world, PhysicsWorld? physics = null)
     {
         var dt = seconds * simulationSpeed;
         if (dt <= 0f) return;
-        Age(dt, world);
+        Age(dt, world, physics);
         if (emitting) EmitOver(dt, world);
         if (playing && !emitting && count == 0) playing = false;
         UpdateBounds();
@@ -155,7 +167,7 @@ public sealed class ParticleSystem : Renderer
         emitting = false;
     }
 
-    private void Age(float dt, RenderWorld world)
+    private void Age(float dt, RenderWorld world, PhysicsWorld? physics)
     {
         var gravity = new Vector3(0, -9.81f * gravityModifier * dt, 0);
         var keep = MathF.Max(0f, 1f - (drag * dt));
@@ -174,10 +186,40 @@ public sealed class ParticleSystem : Renderer
             }
 
             p.Velocity = (p.Velocity + gravity) * keep;
-            p.Position += p.Velocity * dt;
+            var travel = p.Velocity * dt;
+            if (physics is null || !Collide(ref p, travel, physics, world)) p.Position += travel;
+            else if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[count - 1];
+                count--;
+                i--;
+                removed++;
+            }
         }
 
         world.ParticlesRemoved(removed);
+    }
+
+    /// <summary>Sweeps the particle along <paramref name="travel"/>; where it meets a collider it stops there, turns and ages, and true is returned.</summary>
+    private bool Collide(ref Particle p, Vector3 travel, PhysicsWorld physics, RenderWorld world)
+    {
+        var length = travel.Length();
+        if (!(length > 1e-7f)) return false;
+        var direction = travel / length;
+        var settings = collision;
+        var triggers = settings.collidesWithTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+        RaycastHit hit;
+        var met = settings.radius > 0f
+            ? physics.SphereCast(p.Position, settings.radius, direction, out hit, length, settings.collidesWith, triggers)
+            : physics.Raycast(p.Position, direction, out hit, length, settings.collidesWith, triggers);
+        if (!met) return false;
+        var normal = hit.Normal.LengthSquared() > 1e-12f ? Vector3.Normalize(hit.Normal) : -direction;
+        p.Position += (direction * hit.Distance) + (normal * CollisionSkin);
+        var into = Vector3.Dot(p.Velocity, normal);
+        if (into < 0f) p.Velocity -= normal * (into * (1f + Math.Clamp(settings.bounce, 0f, 1f)));
+        p.Age += MathF.Max(0f, settings.lifetimeLoss) * p.Lifetime;
+        if (p.FirstTouch(hit.Collider.Id)) world.NoteParticleCollision(this, hit.Collider);
+        return true;
     }
 
     private void EmitOver(float dt, RenderWorld world)
@@ -215,11 +257,19 @@ public sealed class ParticleSystem : Renderer
         if (!looping && active >= length) emitting = false;
     }
 
+    /// <summary>The most particles a steady emission keeps alive at once, so the pool grows once rather than whenever lifetimes happen to overlap more.</summary>
+    private int SteadyCount()
+    {
+        var alive = (int)MathF.Ceiling(MathF.Max(0f, emissionRate * emissionRateMultiplier) * MathF.Max(startLifetime.Min, startLifetime.Max)) + 1;
+        foreach (var burst in bursts) alive += Math.Max(0, burst.count);
+        return Math.Max(16, alive);
+    }
+
     private void Spawn(int amount, RenderWorld world)
     {
         amount = Math.Min(amount, Math.Min(maxParticles - count, world.ParticleAllowance));
         if (amount <= 0) return;
-        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(16, (count + amount) * 2)));
+        if (particles.Length < count + amount) Array.Resize(ref particles, Math.Min(Math.Max(maxParticles, 1), Math.Max(SteadyCount(), (count + amount) * 2)));
         var random = world.ParticleRandom;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

@@ -1,5 +1,5 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
-using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Rendering;
 

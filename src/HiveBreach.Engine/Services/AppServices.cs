@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Engine.Services;
 
@@ -8,10 +7,10 @@ public sealed class AppServices
 {
     private readonly EngineContext engine;
 
-    internal AppServices(EngineContext engine, EditionBuild edition)
+    internal AppServices(EngineContext engine, string applicationIdentifier)
     {
         this.engine = engine;
-        ApplicationIdentifier = edition.Identifier;
+        ApplicationIdentifier = applicationIdentifier;
         SystemLanguage = engine.Options.Language is { } code
             ? SystemLanguages.FromCode(code) ?? SystemLanguage.Unknown
             : SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);

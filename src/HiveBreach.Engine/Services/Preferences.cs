@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using HiveBreach.Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -7,7 +8,8 @@ namespace HiveBreach.Engine.Services;
 /// The player's preferences: typed values under text keys, read and written in memory at once and saved
 /// to a SQLite file by <see cref="Flush"/>, which the game calls at the end of every frame. Only the keys
 /// changed since the last flush are written, so keys another process (the prefs tool) wrote meanwhile
-/// survive unless this store writes them too. Not thread-safe: use it from one thread.
+/// survive unless this store writes them too. A flush never waits for a file another process holds
+/// locked: the changes stay in memory and a later flush writes them. Not thread-safe: use it from one thread.
 /// </summary>
 public sealed class Preferences : IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class Preferences : IDisposable
     private readonly Log log;
     private bool deleteAllPending;
     private bool flushFailing;
+    private bool locked;
     private bool disposed;
 
     private Preferences(string path, Log log, PreferencesDatabase database, Dictionary<string, PreferenceValue> values)
@@ -33,6 +36,9 @@ public sealed class Preferences : IDisposable
 
     /// <summary>Keys set or deleted since the last successful flush, plus one for a pending <see cref="DeleteAll"/>.</summary>
     public int PendingChanges => changed.Count + (deleteAllPending ? 1 : 0);
+
+    /// <summary>How long closing the store keeps trying to save changes to a file another process holds locked.</summary>
+    internal TimeSpan ClosingWait { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>Statements sent to SQLite so far, for checking that an idle flush costs nothing.</summary>
     internal int StatementsRun => database.StatementsRun;
@@ -136,37 +142,68 @@ public sealed class Preferences : IDisposable
 
     /// <summary>
     /// Writes the changes since the last flush in one transaction; with nothing pending it returns at
-    /// once, without SQL or allocation. A failed write is logged once, kept and tried again next time.
+    /// once, without SQL or allocation. A write that fails, or finds the file locked, is logged once
+    /// (and once more when it works again); the changes are kept and tried again at the next flush.
     /// </summary>
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (changed.Count == 0 && !deleteAllPending) return;
+        if (PendingChanges > 0) TryWrite(closing: false);
+    }
+
+    /// <summary>
+    /// Flushes and closes the file. While another process holds the file locked it keeps trying for
+    /// <see cref="ClosingWait"/>; what still could not be saved is named in the log.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        var deadline = Stopwatch.GetTimestamp() + (long)(ClosingWait.TotalSeconds * Stopwatch.Frequency);
+        while (PendingChanges > 0 && !TryWrite(closing: true) && locked && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(20);
+        if (PendingChanges > 0) log.Error($"could not save {Unsaved()} to {DatabasePath}{(locked ? $": another program kept it locked for {ClosingWait.TotalSeconds:0.#} s" : "")}");
+        disposed = true;
+        database.Dispose();
+    }
+
+    /// <summary>Writes what is pending; true when nothing is left to write. While closing, a lock is left to the closing line to report.</summary>
+    private bool TryWrite(bool closing)
+    {
+        bool written;
         try
         {
-            database.Write(deleteAllPending, changed, values);
+            written = database.TryWrite(deleteAllPending, changed, values);
         }
         catch (SqliteException e)
         {
             if (!flushFailing) log.Error($"could not save preferences to {DatabasePath}: {e.Message}; will try again");
             flushFailing = true;
-            return;
+            return false;
         }
 
+        if (!written)
+        {
+            if (!locked && !closing) log.Warning($"the preferences file {DatabasePath} is locked by another program; keeping the changes in memory until it is free");
+            locked = true;
+            return false;
+        }
+
+        var kept = PendingChanges;
         changed.Clear();
         deleteAllPending = false;
-        if (flushFailing) log.Info($"saved preferences to {DatabasePath} again");
+        if (locked) log.Info($"the preferences file {DatabasePath} is free again; saved the {kept} changes kept meanwhile");
+        else if (flushFailing) log.Info($"saved preferences to {DatabasePath} again");
+        locked = false;
         flushFailing = false;
+        return true;
     }
 
-    /// <summary>Flushes and closes the file; changes that still cannot be saved are reported in the log.</summary>
-    public void Dispose()
+    /// <summary>"3 preference changes (a, b, c)", naming at most ten keys, for the line that says what was lost.</summary>
+    private string Unsaved()
     {
-        if (disposed) return;
-        Flush();
-        if (PendingChanges > 0) log.Error($"lost {PendingChanges} unsaved preference changes for {DatabasePath}");
-        disposed = true;
-        database.Dispose();
+        var named = changed.Order(StringComparer.Ordinal).Take(10).Select(key => $"\"{key}\"").ToList();
+        if (deleteAllPending) named.Insert(0, "deleting every preference");
+        var more = PendingChanges - named.Count;
+        return $"{PendingChanges} preference change{(PendingChanges == 1 ? "" : "s")} ({string.Join(", ", named)}{(more > 0 ? $" and {more} more" : "")})";
     }
 
     private void Set(string key, PreferenceValue value)

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace HiveBreach.Engine.Services;
 
 /// <summary>
 /// The SQLite side of the preferences: one connection held open for the store's life, the schema,
-/// loading rows and writing a batch of changes as one transaction.
+/// loading rows and writing a batch of changes as one transaction. A write never waits for a file
+/// another process holds locked: it gives up at once and says so, and the caller tries again later.
 /// </summary>
 internal sealed class PreferencesDatabase : IDisposable
 {
@@ -28,9 +30,17 @@ internal sealed class PreferencesDatabase : IDisposable
     private readonly SqliteCommand delete;
     private readonly SqliteCommand deleteAll;
 
+    // Transaction control goes straight to SQLite: the wrapper's own retry loop would sleep through a lock.
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
+
     private PreferencesDatabase(SqliteConnection connection)
     {
         this.connection = connection;
+        begin = PrepareRaw("BEGIN IMMEDIATE");
+        commit = PrepareRaw("COMMIT");
+        rollback = PrepareRaw("ROLLBACK");
         upsert = Prepare(
             "INSERT INTO preferences(key, type, value) VALUES ($key, $type, $value) " +
             "ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value",
@@ -57,6 +67,8 @@ internal sealed class PreferencesDatabase : IDisposable
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
             if (Scalar(connection, "PRAGMA user_version") == 0) CreateSchema(connection);
+            // From here on a write that finds the file locked gives up at once instead of waiting.
+            Execute(connection, "PRAGMA busy_timeout = 0");
             return new PreferencesDatabase(connection);
         }
         catch
@@ -89,34 +101,50 @@ internal sealed class PreferencesDatabase : IDisposable
         }
     }
 
-    /// <summary>Writes the changed keys (absent from <paramref name="values"/> means deleted) after an optional wipe, all in one transaction.</summary>
-    public void Write(bool deleteEverything, IEnumerable<string> changed, Dictionary<string, PreferenceValue> values)
+    /// <summary>
+    /// Writes the changed keys (absent from <paramref name="values"/> means deleted) after an optional wipe,
+    /// all in one transaction. Returns false, having written nothing, when another connection holds the
+    /// file locked; throws <see cref="SqliteException"/> for any other failure, also having written nothing.
+    /// </summary>
+    public bool TryWrite(bool deleteEverything, IEnumerable<string> changed, Dictionary<string, PreferenceValue> values)
     {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        StatementsRun++;
-        if (deleteEverything) Run(deleteAll, transaction);
-        foreach (var key in changed)
+        if (!Step(begin)) return false;
+        try
         {
-            if (values.TryGetValue(key, out var value))
+            if (deleteEverything) Run(deleteAll);
+            foreach (var key in changed)
             {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = PreferenceTypes.Name(value.Type);
-                upsert.Parameters[2].Value = Stored(value);
-                Run(upsert, transaction);
+                if (values.TryGetValue(key, out var value))
+                {
+                    upsert.Parameters[0].Value = key;
+                    upsert.Parameters[1].Value = PreferenceTypes.Name(value.Type);
+                    upsert.Parameters[2].Value = Stored(value);
+                    Run(upsert);
+                }
+                else
+                {
+                    delete.Parameters[0].Value = key;
+                    Run(delete);
+                }
             }
-            else
-            {
-                delete.Parameters[0].Value = key;
-                Run(delete, transaction);
-            }
+
+            if (Step(commit)) return true;
+        }
+        catch
+        {
+            RollBack();
+            throw;
         }
 
-        transaction.Commit();
-        StatementsRun++;
+        RollBack();
+        return false;
     }
 
     public void Dispose()
     {
+        begin.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
         upsert.Dispose();
         delete.Dispose();
         deleteAll.Dispose();
@@ -147,9 +175,33 @@ internal sealed class PreferencesDatabase : IDisposable
         return command;
     }
 
-    private void Run(SqliteCommand command, SqliteTransaction transaction)
+    private sqlite3_stmt PrepareRaw(string sql)
     {
-        command.Transaction = transaction;
+        var code = raw.sqlite3_prepare_v2(connection.Handle, sql, out var statement);
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
+        return statement;
+    }
+
+    /// <summary>Runs a transaction-control statement; false when the file is locked by someone else.</summary>
+    private bool Step(sqlite3_stmt statement)
+    {
+        StatementsRun++;
+        var code = raw.sqlite3_step(statement);
+        var failure = code == raw.SQLITE_DONE || IsLocked(code) ? null : new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
+        raw.sqlite3_reset(statement);
+        if (failure is not null) throw failure;
+        return code == raw.SQLITE_DONE;
+    }
+
+    private static bool IsLocked(int code) => (code & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+
+    private void RollBack()
+    {
+        if (raw.sqlite3_get_autocommit(connection.Handle) == 0) Step(rollback);
+    }
+
+    private void Run(SqliteCommand command)
+    {
         StatementsRun++;
         command.ExecuteNonQuery();
     }

@@ -115,10 +115,18 @@ public static class PreferencesTool
         log.LineWritten += line => error.WriteLine(line.ToString());
         try
         {
-            using var preferences = Preferences.Open(dataFolder, log);
-            var code = command(preferences);
-            preferences.Flush();
-            // The store already logged why the write failed; the exit code must say so too.
+            var preferences = Preferences.Open(dataFolder, log);
+            int code;
+            try
+            {
+                code = command(preferences);
+            }
+            finally
+            {
+                preferences.Dispose();
+            }
+
+            // Closing already logged what could not be saved; the exit code must say so too.
             return preferences.PendingChanges == 0 ? code : Failed;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

@@ -7,6 +7,8 @@ namespace HiveBreach.Engine.Time;
 public sealed class GameTime
 {
     public const float DefaultFixedDeltaTime = 0.02f;
+    public const float DefaultMaximumDeltaTime = 1f / 3f;
+    private float maximumDeltaTime = DefaultMaximumDeltaTime;
     private float timeScale = 1f;
     private float fixedDeltaTime = DefaultFixedDeltaTime;
     private float frameDeltaTime;
@@ -42,7 +44,11 @@ public sealed class GameTime
     public bool InFixedStep { get; internal set; }
 
     /// <summary>The longest frame the clocks accept; a longer hitch is cut to this.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set => maximumDeltaTime = float.IsFinite(value) && value > 0 ? value : DefaultMaximumDeltaTime;
+    }
 
     public float TimeScale
     {
@@ -58,10 +64,11 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; private set; }
 
-    /// <summary>Starts a frame that took <paramref name="realSeconds"/> of wall-clock time.</summary>
+    /// <summary>Starts a frame that took <paramref name="realSeconds"/> of wall-clock time; a time that is not a finite number counts as 0.</summary>
     internal void BeginFrame(double realSeconds)
     {
-        var unscaled = Math.Clamp(realSeconds, 0, MaximumDeltaTime);
+        // A NaN here would never leave the physics accumulator, and the step loop would never end.
+        var unscaled = double.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0, maximumDeltaTime) : 0;
         UnscaledDeltaTime = (float)unscaled;
         UnscaledNowPrecise += unscaled;
         var scaled = unscaled * timeScale;

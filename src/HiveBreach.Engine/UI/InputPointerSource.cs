@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.UI;
 /// The interface's pointer and navigation keys from the player's devices: the mouse is the pointer;
 /// the arrow keys, the d-pad and the left stick move focus (repeating while held); Enter and the
 /// pad's A submit; Escape and the pad's B cancel. While the pointer is locked for play the interface
-/// gets only the position, so the keys and buttons of play never work a menu.
+/// gets only the position, so the keys and buttons of play never work a menu; a modal window frees it.
 /// </summary>
 public sealed class InputPointerSource(EngineContext engine) : IPointerSource
 {
@@ -35,7 +35,7 @@ public sealed class InputPointerSource(EngineContext engine) : IPointerSource
         state.Clear();
         var input = engine.Input;
         state.Position = input.MousePosition;
-        if (input.CursorLocked)
+        if (input.IsCursorLocked)
         {
             Array.Fill(held, -1f);
             return;

@@ -13,6 +13,9 @@ public sealed class UIRoot : Behaviour
     public UIScaleMode scaleMode = UIScaleMode.Fit;
     public int depth;
 
+    /// <summary>A window that needs the pointer while it shows (a pause or death menu): play's pointer lock waits until it hides.</summary>
+    public bool modal;
+
     /// <summary>Called when the Cancel key goes down and this is the topmost root with a binding (a menu's "back").</summary>
     public MethodBinding onCancel = new();
 

@@ -108,6 +108,21 @@ public sealed class UISystem
         return owner is not null && owner.touchEnabled && owner.IsInteractive && owner.HasArea ? owner : null;
     }
 
+    /// <summary>A modal window shows (an overlay such as the advert, or an active <see cref="UIRoot.modal"/> root): the pointer is free for it.</summary>
+    public bool HoldsPointer
+    {
+        get
+        {
+            if (TopModal() is not null) return true;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                if (roots[i].modal && roots[i].isActiveAndEnabled) return true;
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>True where a touch belongs to the interface rather than to the touch kits.</summary>
     public bool IsOverInterface(Vector2 screen) => TopModal() is not null || TopHit(screen) is not null;
 

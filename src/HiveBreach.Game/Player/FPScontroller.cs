@@ -89,6 +89,12 @@ public sealed class FPScontroller : Behaviour
     /// <summary>The collider last stood on; footsteps pick their sound by it.</summary>
     public Collider? GroundCollider { get; private set; }
 
+    /// <summary>The stance as the run report names it: "stand", "crouch" or "prone".</summary>
+    public string Stance => prone ? "prone" : crouch ? "crouch" : "stand";
+
+    /// <summary>How far the head looks up (positive) or down, in degrees.</summary>
+    public float Pitch => lookObj == null ? 0f : -GameMath.DeltaAngle(0f, lookObj.Transform.LocalEulerAngles.X);
+
     protected override void Awake()
     {
         controller = GetComponent<CharacterController>();
@@ -247,7 +253,8 @@ public sealed class FPScontroller : Behaviour
 
     private void UpdateFunction()
     {
-        if (controller == null || tr == null) return;
+        // A dead player's controller is switched off: there is nothing to move.
+        if (controller == null || tr == null || !controller.isActiveAndEnabled) return;
         var dt = Time.DeltaTime;
         if (dt <= 0f) return;
         velocity = movement.velocity;

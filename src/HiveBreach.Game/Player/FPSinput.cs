@@ -135,6 +135,6 @@ public sealed class FPSinput : Engine.Core.Behaviour
 
     private void SetJoystickActive(bool active)
     {
-        if (Engine.Kits.TouchControls.GetControl<TouchJoystick>("Joystick") is { } stick) stick.activated = active;
+        if (Engine.Kits.TouchControls.GetControl<TouchJoystick>(TouchJoystick.MovementStickName) is { } stick) stick.activated = active;
     }
 }

@@ -12,6 +12,6 @@ public sealed class JoyActivaded : Behaviour
 
     private void SetActivated(bool activated)
     {
-        if (Engine.Kits.TouchControls.GetControl<TouchJoystick>("Joystick") is { } stick) stick.activated = activated;
+        if (Engine.Kits.TouchControls.GetControl<TouchJoystick>(TouchJoystick.MovementStickName) is { } stick) stick.activated = activated;
     }
 }

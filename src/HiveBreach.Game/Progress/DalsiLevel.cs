@@ -1,4 +1,5 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Physics;
 using HiveBreach.Game.UI;
 using HiveBreach.Game.Vitals;
@@ -66,8 +67,11 @@ public sealed class DalsiLevel : Behaviour
         SaveGame(other);
         nacitani = true;
         Invoke(nameof(Nacitani), 1f);
-        var joystick = Find("Joystick");
-        if (joystick != null) joystick.SetActive(false);
+        if (Engine.Kits.TouchControls.GetControl<TouchJoystick>(TouchJoystick.MovementStickName) is { } stick)
+        {
+            stick.visible = false;
+            stick.activated = false;
+        }
     }
 
     /// <summary>Saves health and suit energy, shows the loading panel, and has the weapons and the HUD save theirs.</summary>

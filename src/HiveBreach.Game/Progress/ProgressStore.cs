@@ -99,7 +99,7 @@ public sealed class ProgressStore
 
     /// <summary>
     /// The first start, run by the main menu each time its scene starts: missing settings get their
-    /// defaults, and without "zivoty" a new game is written. A menu whose name ends in "2" starts the game with the suit.
+    /// defaults, and every key of a new game that is absent is written. A menu whose name ends in "2" starts the game with the suit.
     /// </summary>
     public void InitialiseIfNew(string menuSceneName)
     {
@@ -110,23 +110,45 @@ public sealed class ProgressStore
             SetFloat(ProgressKeys.MusicVolume, FirstMusicVolume);
         }
 
-        if (HasKey(ProgressKeys.Health)) return;
-        SetInt(ProgressKeys.Suit, 0);
-        if (LevelCatalogue.IsSecondEditionMenu(menuSceneName)) SetInt(ProgressKeys.Suit, 1);
-        SetInt(ProgressKeys.LastLevel, 1);
-        for (var group = 2; group <= 9; group++) SetIntArray($"naboje{group}Left", StartingAmmunition(group, left: true));
-        for (var group = 2; group <= 9; group++) SetIntArray($"naboje{group}", StartingAmmunition(group, left: false));
+        // Each key of a new game is written only while absent: a store begun in the older menu has "zivoty" but no progress.
+        var filled = false;
+        filled |= FillInt(ProgressKeys.Suit, LevelCatalogue.IsSecondEditionMenu(menuSceneName) ? 1 : 0);
+        filled |= FillInt(ProgressKeys.LastLevel, 1);
+        for (var group = 2; group <= 9; group++) filled |= FillIntArray($"naboje{group}Left", StartingAmmunition(group, left: true));
+        for (var group = 2; group <= 9; group++) filled |= FillIntArray($"naboje{group}", StartingAmmunition(group, left: false));
         for (var group = 1; group <= 9; group++)
         {
+            var key = ProgressKeys.WeaponGroup(group);
+            if (HasKey(key)) continue;
             var owned = new bool[WeaponGroupSizes[group - 1]];
             owned[0] = group == 1;
-            SetBoolArray(ProgressKeys.WeaponGroup(group), owned);
+            SetBoolArray(key, owned);
+            filled = true;
         }
 
-        log.Info("reset");
-        SetFloat(ProgressKeys.Energy, 0f);
-        SetFloat(ProgressKeys.Health, 100f);
-        SetInt(ProgressKeys.Quality, FirstQuality);
+        if (filled) log.Info("reset");
+        FillFloat(ProgressKeys.Energy, 0f);
+        FillFloat(ProgressKeys.Health, 100f);
+        FillInt(ProgressKeys.Quality, FirstQuality);
+    }
+
+    private bool FillInt(string key, int value)
+    {
+        if (HasKey(key)) return false;
+        SetInt(key, value);
+        return true;
+    }
+
+    private void FillFloat(string key, float value)
+    {
+        if (!HasKey(key)) SetFloat(key, value);
+    }
+
+    private bool FillIntArray(string key, int[] values)
+    {
+        if (HasKey(key)) return false;
+        SetIntArray(key, values);
+        return true;
     }
 
     /// <summary>The older menus' own first start, guarded by "ad" instead of "zivoty".</summary>

@@ -38,7 +38,7 @@ public sealed class LocalizationManager
     /// <summary>The one instance; the first access builds it and loads English.</summary>
     public static LocalizationManager Instance => m_Instance ??= new LocalizationManager(boundSource ?? TextSource.BesideProgram());
 
-    /// <summary>The code of the last successful load ("en" after construction when English exists).</summary>
+    /// <summary>The code of the last successful load ("en" after construction when English exists); "" after a load a mistake cut short.</summary>
     public string CurrentLanguage => m_CurrentLanguage;
 
     /// <summary>The IDs of the English table, in ascending order.</summary>
@@ -117,7 +117,8 @@ public sealed class LocalizationManager
         var name = ResourceFolder + language;
         m_CurrentAsset = source.ReadResource(name);
         if (m_CurrentAsset is null) return;
-        if (CreateDatabase(name, m_CurrentAsset, table)) m_CurrentLanguage = language;
+        // A table cut short by a mistake leaves no language current, so the next load of any language reads its table again.
+        m_CurrentLanguage = CreateDatabase(name, m_CurrentAsset, table) ? language : "";
     }
 
     /// <summary>Fills <paramref name="table"/> from the resource; false when a duplicate ID stopped the load.</summary>

@@ -1,4 +1,5 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Game.Progress;
 
 namespace HiveBreach.Game.UI;
@@ -29,17 +30,23 @@ public sealed class Reklamy : Behaviour
     /// <summary>The live controller; null before the first one is created.</summary>
     public static Reklamy? Instance => instance;
 
-    /// <summary>Tries to show an advert: skipped during the pause after one, and when none is ready.</summary>
+    /// <summary>The house advert's texts: the other edition in edition 1, the survival mode in edition 2, and the close button.</summary>
+    public const int FirstEditionTitleText = 300;
+    public const int SecondEditionTitleText = 303;
+    public const int CloseText = 306;
+
+    /// <summary>
+    /// Tries to show an advert: skipped during the pause after one, and when none is ready. Only an
+    /// advert shown starts the pause, so a try that found nothing cannot cut a later advert's pause short.
+    /// </summary>
     public void reklam()
     {
         if (reklama) return;
         var adverts = Engine.Adverts;
-        if (adverts.IsReady)
-        {
-            adverts.Show();
-            reklama = true;
-        }
-
+        if (!adverts.IsReady) return;
+        if (adverts is AdvertService house) house.Text = HouseText();
+        adverts.Show();
+        reklama = true;
         Invoke(nameof(ReklamaON), Pause);
     }
 
@@ -72,6 +79,13 @@ public sealed class Reklamy : Behaviour
     protected override void OnDestroy()
     {
         if (sceneLoaded is not null) Engine.Scenes.SceneLoaded -= sceneLoaded;
+    }
+
+    private HouseAdvertText HouseText()
+    {
+        var texts = LocalizationManager.Instance;
+        var title = Engine.Options.Edition == 1 ? FirstEditionTitleText : SecondEditionTitleText;
+        return new(texts.GetText(title), [texts.GetText(title + 1), texts.GetText(title + 2)], texts.GetText(CloseText));
     }
 
     private void OnSceneLoaded(string scene)

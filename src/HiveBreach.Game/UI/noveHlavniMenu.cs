@@ -239,6 +239,8 @@ public sealed class noveHlavniMenu : Behaviour
 
     protected override void Awake()
     {
+        // The last level's exit loads the menu with time still slowed for the load.
+        Time.TimeScale = 1f;
         // The only place that picks the text language; a language chosen in the settings wins over the system's.
         LocalizationManager.Instance.LoadSystemLanguage();
         GameSettings.For(Engine).ApplyLanguage();

@@ -11,15 +11,12 @@ internal static class CommandLine
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
-        var edition = new Option<int>("--edition") { Description = "Which edition to play: 1 (12 levels) or 2 (16 levels)", DefaultValueFactory = _ => 1 };
-        edition.Validators.Add(r => Check(r, r.GetValueOrDefault<int>() is 1 or 2, "--edition takes 1 or 2"));
+        var edition = NumberOptions.Whole("--edition", "Which edition to play: 1 (12 levels) or 2 (16 levels)", 1, 2, "1 or 2");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames" };
-        frames.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or >= 0, "--frames takes a count of 0 or more"));
-        var dt = new Option<double?>("--dt") { Description = "Fixed frame time in seconds for repeatable headless runs (for example 0.0166)" };
-        dt.Validators.Add(r => Check(r, r.GetValueOrDefault<double?>() is null or (> 0 and <= 1), "--dt takes seconds above 0 and at most 1"));
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers, for repeatable runs" };
+        var frames = NumberOptions.Whole("--frames", "Stop after this many frames", 0, int.MaxValue, $"a count from 0 to {int.MaxValue}");
+        var dt = NumberOptions.Real("--dt", "Fixed frame time in seconds for repeatable headless runs (for example 0.0166)", 0, 1, "seconds above 0 and at most 1");
+        var seed = NumberOptions.Whole("--seed", "Seed of the random numbers, for repeatable runs", int.MinValue, int.MaxValue, $"a whole number from {int.MinValue} to {int.MaxValue}");
         var lang = new Option<string?>("--lang") { Description = "Language of the game's texts (en, cs, fr, de, it, pt, ru, esp, …), overriding the system language" };
         lang.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is not { } code || SystemLanguages.FromCode(code) is not null, $"--lang takes a language code: {string.Join(", ", SystemLanguages.Codes.Order())}"));
         var content = new Option<string?>("--content") { Description = "Folder of the game's content (default: the one beside the program)" };
@@ -27,11 +24,11 @@ internal static class CommandLine
         var report = new Option<string?>("--report") { Description = "Write a JSON summary of the run to this file at exit" };
         var record = new Option<string?>("--record") { Description = "Record every frame's input and frame time to this file" };
         var play = new Option<string?>("--play") { Description = "Replay a recording made with --record (use the same --seed); the run ends with it" };
+        var script = new Option<string?>("--script") { Description = "Drive the keyboard and mouse from a script: one action a line, TIME (seconds, or a frame fN) then down/up/tap KEY, hold KEY SECONDS, mouse DX DY, wheel N or click NAME" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
-        var width = new Option<int?>("--width") { Description = "Window width in pixels (default 1280)" };
-        width.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 320 and <= 7680), "--width takes pixels from 320 to 7680"));
-        var height = new Option<int?>("--height") { Description = "Window height in pixels (default 720)" };
-        height.Validators.Add(r => Check(r, r.GetValueOrDefault<int?>() is null or (>= 200 and <= 4320), "--height takes pixels from 200 to 4320"));
+        var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
+        var width = NumberOptions.Whole("--width", "Window width in pixels (default 1280)", 320, 7680, "pixels from 320 to 7680");
+        var height = NumberOptions.Whole("--height", "Window height in pixels (default 720)", 200, 4320, "pixels from 200 to 4320");
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
         var windowed = new Option<bool>("--windowed") { Description = "Play in a window (the default)" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
@@ -39,21 +36,26 @@ internal static class CommandLine
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly,
         };
         root.Validators.Add(r =>
         {
             var replays = new[] { r.GetValue(play), r.GetValue(timedemo) }.Count(v => v is not null);
             if (replays > 1) r.AddError("--play and --timedemo cannot be used together");
             else if (replays == 1 && r.GetValue(record) is not null) r.AddError("--record cannot be used while replaying");
+            if (r.GetValue(timedemoCsv) is not null && r.GetValue(timedemo) is null) r.AddError("--timedemo-csv needs --timedemo");
             if (r.GetValue(fullscreen) && r.GetValue(windowed)) r.AddError("--fullscreen and --windowed cannot both be given");
             if (r.GetValue(screenshot) is null) return;
             if (r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be used with --headless");
             else if (r.GetValue(frames) is not > 0) r.AddError("--screenshot needs --frames N (at least 1): the picture is of frame N");
         });
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(script) is not null && (r.GetValue(play) ?? r.GetValue(timedemo)) is not null) r.AddError("--script cannot be used while replaying (--play or --timedemo)");
+        });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
-            Edition = parse.GetValue(edition),
+            Edition = parse.GetValue(edition) ?? 1,
             Scene = parse.GetValue(scene),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -67,6 +69,8 @@ internal static class CommandLine
             RecordFile = parse.GetValue(record),
             PlayFile = parse.GetValue(play),
             TimedemoFile = parse.GetValue(timedemo),
+            ScriptFile = parse.GetValue(script),
+            TimedemoCsvFile = parse.GetValue(timedemoCsv),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
             Fullscreen = parse.GetValue(fullscreen),

@@ -52,7 +52,7 @@ internal static class GameLauncher
         {
             input = InputSource.Open(options, engine);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or InputScriptException)
         {
             engine.Dispose();
             error.WriteLine("hivebreach: " + e.Message);
@@ -91,16 +91,23 @@ internal static class GameLauncher
         int frames;
         if (options.TimedemoFile is not null)
         {
-            var demo = Timedemo.Run(host, options.Frames, input.ReplayFinished);
+            var demo = Timedemo.Run(host, options.Frames, input.Stop);
             output.WriteLine(demo.Summary());
+            if (options.TimedemoCsvFile is not null && !TryWriteCsv(demo, options.TimedemoCsvFile, error)) return ExitCodes.NotFound;
             frames = demo.Frames;
         }
         else
         {
-            frames = host.Run(options.Frames, input.ReplayFinished);
+            frames = host.Run(options.Frames, input.Stop);
         }
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        if (input.Script?.Failure is { } failure)
+        {
+            error.WriteLine("hivebreach: " + failure);
+            return ExitCodes.Usage;
+        }
+
         if (options.ScreenshotFile is not null && platform is RaylibPlatform { LastScreenshot: null })
         {
             error.WriteLine($"hivebreach: the screenshot {options.ScreenshotFile} was not saved (see the log)");
@@ -108,6 +115,20 @@ internal static class GameLauncher
         }
 
         return ExitCodes.Ok;
+    }
+
+    private static bool TryWriteCsv(Timedemo demo, string path, TextWriter error)
+    {
+        try
+        {
+            demo.WriteCsv(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"hivebreach: the timedemo's frames could not be written to {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>A window as the command line asks, or else as the player last set the display.</summary>

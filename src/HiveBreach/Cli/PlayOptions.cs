@@ -31,8 +31,14 @@ internal sealed record PlayOptions
     /// <summary>Replays a recording instead of reading the devices; the run ends with the recording.</summary>
     public string? PlayFile { get; init; }
 
+    /// <summary>An input script (<c>--script</c>) played on top of the devices.</summary>
+    public string? ScriptFile { get; init; }
+
     /// <summary>Replays a recording as fast as possible and prints frame-rate figures.</summary>
     public string? TimedemoFile { get; init; }
+
+    /// <summary>Where the timedemo writes one line per frame, or null.</summary>
+    public string? TimedemoCsvFile { get; init; }
 
     public int? Width { get; init; }
 

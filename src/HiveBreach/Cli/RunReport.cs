@@ -3,6 +3,7 @@ using System.Text.Json;
 using HiveBreach.Engine;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Services;
+using HiveBreach.Game.Player;
 
 namespace HiveBreach.Cli;
 
@@ -24,13 +25,21 @@ internal static class RunReport
         json.WriteNumber("timeScale", engine.Time.TimeScale);
         if (engine.World.FindWithTag("Team2") is { } player)
         {
-            // A replay is checked by the end position: the same recording must end in the same place.
+            // A replay is checked by where and how the player ends: the same recording must end the same way.
             var at = player.Transform.Position;
             json.WriteStartObject("player");
             json.WriteNumber("x", at.X);
             json.WriteNumber("y", at.Y);
             json.WriteNumber("z", at.Z);
             json.WriteNumber("yaw", player.Transform.EulerAngles.Y);
+            if (player.GetComponent<FPScontroller>() is { } motor)
+            {
+                json.WriteNumber("pitch", Math.Round(motor.Pitch, 3));
+                json.WriteString("stance", motor.Stance);
+                json.WriteBoolean("grounded", motor.grounded);
+                json.WriteBoolean("onLadder", motor.onLadder);
+            }
+
             json.WriteEndObject();
         }
 

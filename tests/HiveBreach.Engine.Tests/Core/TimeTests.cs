@@ -41,12 +41,21 @@ public sealed class TimeTests
         Assert.Equal(0.05f, counter.FrameDelta, 5);
     }
 
-    [Fact]
-    public void A_long_hitch_is_cut_to_the_maximum_frame_time()
+    [Theory]
+    [InlineData(5.0, 1.0 / 3.0, 16)]
+    [InlineData(-1.0, 0.0, 0)]
+    [InlineData(double.NaN, 0.0, 0)]
+    [InlineData(double.PositiveInfinity, 0.0, 0)]
+    [InlineData(double.NegativeInfinity, 0.0, 0)]
+    public void A_frame_time_is_cut_to_the_clock_range_and_one_that_is_not_finite_counts_as_zero(double realSeconds, double expected, int steps)
     {
         using var host = new TestHost();
-        host.Host.RunFrame(5.0);
-        Assert.Equal(host.Engine.Time.MaximumDeltaTime, host.Engine.Time.UnscaledDeltaTime, 5);
+        var counter = host.CreateObject("Counter").AddComponent<StepCounter>();
+        host.Host.RunFrame(realSeconds);
+
+        Assert.Equal(expected, host.Engine.Time.UnscaledDeltaTime, 5);
+        Assert.Equal(expected, host.Engine.Time.NowPrecise, 5);
+        Assert.Equal(steps, counter.Steps);
     }
 
     [Theory]

@@ -56,6 +56,32 @@ public sealed class RecordingTests
         Assert.Equal([true, true, false, false], held);
         Assert.True(replay.Finished && replay.Truncated);
         Assert.Equal(2, replay.FramesRead);
+        Assert.StartsWith("input recording ends part way through frame 3 (at byte ", replay.Ending);
+        Assert.EndsWith("playing its 2 whole frames", replay.Ending);
+    }
+
+    [Theory]
+    [InlineData(double.NaN, 0f, "frame 2 (at byte ", "the frame time is NaN")]
+    [InlineData(double.PositiveInfinity, 0f, "frame 2 (at byte ", "the frame time is Infinity")]
+    [InlineData(0.02, float.NaN, "frame 2 (at byte ", "the value NaN where a finite number belongs")]
+    public void A_recording_with_a_number_that_is_not_finite_is_refused_naming_the_frame(double secondFrameTime, float secondMouseX, string frame, string problem)
+    {
+        var recording = new MemoryStream();
+        var device = new ScriptedInputDevice();
+        var times = new Queue<double>([0.02, secondFrameTime, 0.02]);
+        using (var recorder = new InputRecorder(device, new NonClosing(recording), () => times.Dequeue()))
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                device.MoveMouse(i == 1 ? secondMouseX : 1, 0);
+                recorder.Poll(new InputFrame());
+            }
+        }
+
+        recording.Position = 0;
+        var error = Assert.Throws<InvalidDataException>(() => new InputReplayDevice(recording, "nan.rec"));
+        Assert.StartsWith("nan.rec: " + frame, error.Message);
+        Assert.Contains(problem, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -7,9 +7,11 @@ namespace HiveBreach.Engine.Tests.Scenes;
 
 public sealed class SceneLoadingTests : IDisposable
 {
-    // The build's scenes hold the game's components, so the loader must know them.
-    private static readonly System.Reflection.Assembly[] GameComponents = [typeof(HiveBreach.Game.GameAssembly).Assembly];
-    private readonly ContentFixture content = new();
+    // Stand-ins for three scenes of the build, so the loads below need none of the game's components.
+    private readonly ContentFixture content = new ContentFixture()
+        .Scene("NovyMenu", "scene: NovyMenu\nobjects:\n  - name: NovyMenu\n")
+        .Scene("SP", "scene: SP\ngeometry:\n  brushes:\n    - { box: { at: [0, 0, 0], size: [4, 1, 4] }, material: metal }\nobjects:\n  - name: Camera\n")
+        .Scene("SP2", "scene: SP2\nobjects:\n  - name: Camera\n");
 
     private const string Rich = """
         scene: Rich
@@ -241,14 +243,13 @@ public sealed class SceneLoadingTests : IDisposable
     [InlineData(2, 17, "org.hivebreach.game2", "NovyMenu part 2")]
     public void Each_edition_has_its_own_build(int edition, int scenes, string identifier, string menu)
     {
-        using var host = new TestHost(edition: edition, componentAssemblies: GameComponents);
+        using var host = new TestHost(edition: edition);
         Assert.Equal(scenes, host.Engine.Scenes.SceneCountInBuild);
         Assert.Equal(identifier, host.Engine.App.ApplicationIdentifier);
         Assert.Equal(menu, host.Engine.Scenes.Build.MenuScene);
-        foreach (var scene in host.Engine.Scenes.Build.Scenes) host.LoadScene(scene);
     }
 
     public void Dispose() => content.Dispose();
 
-    private TestHost Host() => new(contentFolder: content.Root, componentAssemblies: GameComponents);
+    private TestHost Host() => new(contentFolder: content.Root);
 }

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Tests.UI;

@@ -94,6 +94,46 @@ public sealed class InputPointerSourceTests
         Assert.DoesNotContain(Enum.GetValues<NavigationKey>(), pointer.IsKeyDown);
     }
 
+    [Fact]
+    public void While_the_advert_shows_the_locked_pointer_is_free_for_it_and_the_lock_returns_when_it_closes()
+    {
+        using var host = Host();
+        var adverts = host.Engine.Kits.Adverts;
+        adverts.AutoClose = false;
+        adverts.Initialize("1234567", testMode: false);
+        host.Engine.Input.CursorLocked = true;
+        host.Step();
+        Assert.True(host.Input.CursorLocked);
+
+        adverts.Show();
+        host.Step().StepSeconds(adverts.CloseDelay);
+        Assert.False(host.Input.CursorLocked, "the device's pointer is free while the advert shows");
+        host.Tap(KeyCode.Escape).Step();
+
+        Assert.False(adverts.IsShowing);
+        Assert.True(host.Engine.Input.CursorLocked, "the game's wish stays");
+        host.Step();
+        Assert.True(host.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void An_active_modal_root_frees_the_pointer_and_the_interface_gets_its_clicks()
+    {
+        using var host = Host();
+        host.Engine.Input.CursorLocked = true;
+        var pause = host.CreateObject("Pause");
+        pause.AddComponent<UIRoot>().modal = true;
+        host.Step();
+        host.Press(KeyCode.Mouse0).Step();
+
+        Assert.False(host.Input.CursorLocked);
+        Assert.True(host.Engine.UI.Pointer.PrimaryPressed);
+
+        pause.SetActive(false);
+        host.Step().Step();
+        Assert.True(host.Input.CursorLocked);
+    }
+
     private static TestHost Host(float frameSeconds = TestHost.DefaultFrameSeconds)
     {
         var host = new TestHost(frameSeconds: frameSeconds);

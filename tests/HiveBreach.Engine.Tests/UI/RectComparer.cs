@@ -1,4 +1,4 @@
-using HiveBreach.Engine.UI;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.Tests.UI;
 

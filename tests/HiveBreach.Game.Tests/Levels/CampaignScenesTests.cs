@@ -1,5 +1,5 @@
+using HiveBreach.Engine;
 using HiveBreach.Engine.Diagnostics;
-using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.Tests.Fixtures;

@@ -21,8 +21,8 @@ public sealed class MenuStartSequenceTests
             "LookSensitivity=0.7 SoundVolume=0.5 MusicVolume=0.2 zivoty=40 posledniLevel=6 kvalita=2 oblek=1"
         },
 
-        // Settings written by an older run without a game: the game is written, the settings stay.
-        { "settings only", "SoundVolume=0.6 kvalita=3", "LookSensitivity=0.3 SoundVolume=0.6 MusicVolume=absent zivoty=100 posledniLevel=1 kvalita=4" },
+        // Settings written by an older run without a game: the game is written around them, the settings stay.
+        { "settings only", "SoundVolume=0.6 kvalita=3", "LookSensitivity=0.3 SoundVolume=0.6 MusicVolume=absent zivoty=100 posledniLevel=1 kvalita=3" },
 
         // A game without the settings: they get their defaults, the game stays.
         { "game only", "zivoty=55 posledniLevel=4 kvalita=5", "LookSensitivity=0.3 SoundVolume=1 MusicVolume=0.35 zivoty=55 posledniLevel=4 kvalita=5" },
@@ -89,6 +89,20 @@ public sealed class MenuStartSequenceTests
         Assert.Equal(applied ? [stored] : [], levels);
         Assert.Equal(applied ? stored : 1, menu.Host.Engine.Rendering.QualityLevel);
         Assert.Equal(stored, menu.Preferences.GetInt("kvalita"));
+    }
+
+    [Theory]
+    [InlineData(1, "NovyMenu")]
+    [InlineData(2, "NovyMenu part 2")]
+    [InlineData(1, "menu")]
+    public void A_menu_reached_from_a_level_exit_while_time_is_slowed_runs_at_normal_speed(int edition, string scene)
+    {
+        using var menu = new MenuHost(edition);
+        menu.Host.Engine.Time.TimeScale = DalsiLevel.LoadingTimeScale;
+
+        menu.Open(scene);
+
+        Assert.Equal(1f, menu.Host.Engine.Time.TimeScale);
     }
 
     [Fact]

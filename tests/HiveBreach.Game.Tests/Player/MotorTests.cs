@@ -51,6 +51,20 @@ public sealed class MotorTests
     }
 
     [Fact]
+    public void With_its_controller_switched_off_the_motor_moves_nothing_and_logs_nothing()
+    {
+        using var ground = new ProvingGround();
+        ground.At("Start");
+        var at = ground.Position;
+        ground.Controller.enabled = false;
+
+        ground.Hold(KeyCode.W).Run(1f);
+
+        Assert.Equal(at, ground.Position);
+        Assert.DoesNotContain(ground.Host.Log.Lines, l => l.Level >= Engine.Diagnostics.LogLevel.Warning);
+    }
+
+    [Fact]
     public void Walking_into_a_wall_records_no_horizontal_velocity()
     {
         using var ground = new ProvingGround();

@@ -1,5 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game.Progress;
@@ -35,7 +36,10 @@ public sealed class LevelExitTests : IDisposable
                 children:
                   - name: Bar
                     components: [TestFill]
-          - name: Joystick
+          - name: Touch controls
+            children:
+              - name: Stick
+                components: [TouchJoystick]
           - name: Crystal
           - name: Keycard
           - name: Intruder
@@ -85,7 +89,7 @@ public sealed class LevelExitTests : IDisposable
         Assert.Equal(1, Find<WeaponManagerStandIn>("Weapons").Saves);
         Assert.Equal(1, Find<HudSaveStandIn>("HUD").Saves);
         Assert.True(host.World.Find("HUD/LoadingPanel")!.ActiveSelf);
-        Assert.Null(host.World.Find("Joystick"));
+        Assert.Equal((false, false), (Stick.visible, Stick.activated));
 
         var loading = host.World.Find("HUD/LoadingPanel")!.GetComponent<Loading>()!;
         host.StepSeconds(0.95f);
@@ -241,6 +245,8 @@ public sealed class LevelExitTests : IDisposable
 
     private void Enter(string name) => ((Behaviour)Exit).OnTriggerEnter(host.World.Find("Player/" + name)!.GetComponent<SphereCollider>()!);
 
+    private TouchJoystick Stick => host.Engine.Kits.TouchControls.GetControl<TouchJoystick>("Joystick")!;
+
     private T Find<T>(string name)
         where T : class => host.World.Find(name)!.GetComponent<T>()!;
 
@@ -252,6 +258,6 @@ public sealed class LevelExitTests : IDisposable
         Assert.Equal(0, Find<WeaponManagerStandIn>("Weapons").Saves);
         Assert.Equal(0, Find<HudSaveStandIn>("HUD").Saves);
         Assert.Equal(1f, host.Engine.Time.TimeScale);
-        Assert.NotNull(host.World.Find("Joystick"));
+        Assert.Equal((true, true), (Stick.visible, Stick.activated));
     }
 }

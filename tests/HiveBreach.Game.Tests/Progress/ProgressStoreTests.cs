@@ -149,7 +149,8 @@ public sealed class ProgressStoreTests : IDisposable
     public static TheoryData<string, string[], string[], string[]> PartialStores => new()
     {
         // removed keys, then the keys expected present afterwards and those expected absent
-        { "arrays removed", ["zbrane1", "zbrane9", "naboje2Left"], [], ["zbrane1", "zbrane9", "naboje2Left"] },
+        { "arrays removed", ["zbrane1", "zbrane9", "naboje2Left"], ["zbrane1", "zbrane9", "naboje2Left"], [] },
+        { "suit and quality removed", ["oblek", "kvalita"], ["oblek", "kvalita"], [] },
         { "look sensitivity removed", ["LookSensitivity"], ["LookSensitivity"], [] },
         { "music volume removed", ["MusicVolume"], [], ["MusicVolume"] },
         { "sound volume removed", ["SoundVolume", "MusicVolume"], ["SoundVolume", "MusicVolume"], [] },
@@ -157,7 +158,7 @@ public sealed class ProgressStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(PartialStores))]
-    public void Only_an_absent_health_starts_a_new_game_while_missing_settings_get_their_defaults(string what, string[] removed, string[] restored, string[] stillAbsent)
+    public void A_later_start_fills_in_each_absent_key_and_keeps_the_progress(string what, string[] removed, string[] restored, string[] stillAbsent)
     {
         store.InitialiseIfNew("NovyMenu");
         store.SetInt("posledniLevel", 6);
@@ -168,6 +169,22 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.True(6 == store.GetInt("posledniLevel"), what);
         foreach (var key in restored) Assert.True(FirstStart(0)[key].Equals(Value(key)), key);
         foreach (var key in stillAbsent) Assert.False(store.HasKey(key), key);
+    }
+
+    [Fact]
+    public void A_store_begun_in_the_older_menu_gets_the_new_game_beside_what_the_older_menu_wrote()
+    {
+        store.InitialiseLegacyIfNew();
+        store.SetFloat("zivoty", 64f);
+        store.SetInt("kvalita", 2);
+
+        store.InitialiseIfNew("NovyMenu");
+
+        Assert.Equal((1, 0), (store.GetInt("posledniLevel"), store.GetInt("oblek")));
+        Assert.Equal([true, false, false], store.GetBoolArray("zbrane1"));
+        Assert.Equal(FirstStart(0)["naboje2Left"], Value("naboje2Left"));
+        Assert.Equal((64f, 2, 150), (store.GetFloat("zivoty"), store.GetInt("kvalita"), store.GetInt("M4A1")));
+        Assert.Single(host.Log.Lines, l => l.Text == "reset");
     }
 
     [Fact]

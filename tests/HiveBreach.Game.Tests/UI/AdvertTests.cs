@@ -105,8 +105,11 @@ public sealed class AdvertTests : IDisposable
         Visit("3_houby2", 1f);
         Assert.Equal(1, adverts.Shown);
 
-        // The try that found nothing ready still ends a pause 30 s later; the advert shown just now ends its own later still.
+        // The try that found nothing started no pause, so the advert shown just now keeps its whole 30 s.
         host.StepSeconds(25f);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Text == "ReklamaON");
+        Assert.True(Reklamy.Instance!.reklama);
+        host.StepSeconds(5f);
         Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
     }
 
@@ -148,6 +151,9 @@ public sealed class AdvertTests : IDisposable
         Visit("2_houby1", 1f);
 
         Assert.Single(host.Log.Lines, l => l.Text.StartsWith("house advert shown", StringComparison.Ordinal));
+        var texts = LocalizationManager.Instance;
+        Assert.Equal(new[] { texts.GetText(301), texts.GetText(302) }, host.Engine.Kits.Adverts.Text.Lines);
+        Assert.Equal((texts.GetText(300), texts.GetText(306)), (host.Engine.Kits.Adverts.Text.Title, host.Engine.Kits.Adverts.Text.Close));
         Assert.Equal(0f, host.Engine.Time.TimeScale);
         host.StepSeconds(4f);
         Assert.Contains(host.Log.Lines, l => l.Text == "house advert closed");

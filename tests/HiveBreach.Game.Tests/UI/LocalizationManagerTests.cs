@@ -97,7 +97,7 @@ public sealed class LocalizationManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_duplicate_id_stops_the_load_at_that_line_and_keeps_the_previous_language()
+    public void A_duplicate_id_stops_the_load_at_that_line_leaves_no_language_current_and_a_later_load_reads_its_table()
     {
         resources["Texts/en"] = "1 one\n2 two\n3 three";
         resources["Texts/fr"] = "1 un\n2 deux\n1 encore un\n3 trois";
@@ -105,9 +105,16 @@ public sealed class LocalizationManagerTests : IDisposable
         var texts = Texts(SystemLanguage.French);
 
         Assert.Equal(("un", "deux", "three"), (texts.GetText(1), texts.GetText(2), texts.GetText(3)));
-        Assert.Equal("en", texts.CurrentLanguage);
+        Assert.Equal("", texts.CurrentLanguage);
         var error = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.StartsWith("Texts/fr:3: the ID 1 is defined twice", error.Text, StringComparison.Ordinal);
+
+        texts.Load("en");
+        Assert.Equal(("one", "two", "en"), (texts.GetText(1), texts.GetText(2), texts.CurrentLanguage));
+
+        resources["Texts/fr"] = "1 un\n2 deux\n3 trois";
+        texts.Load("fr");
+        Assert.Equal(("trois", "fr"), (texts.GetText(3), texts.CurrentLanguage));
     }
 
     public static TheoryData<SystemLanguage, string> Codes => new()

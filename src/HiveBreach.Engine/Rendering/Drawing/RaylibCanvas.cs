@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.UI;
 using RL = Raylib_cs;
 

@@ -92,11 +92,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Our front faces wind clockwise on screen, the opposite of the GL default.
         RL.Rlgl.SetCullFace(CullFront);
         lit.SetView(view, environment);
-        DrawOpaque(view, world.TextureLimit);
+        DrawOpaque(view, world.TextureLimit, world.Stats);
 
         // The sky goes after opaque surfaces, at the far plane, so it only fills what they left uncovered.
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(view, environment);
-        DrawTransparent(view, world.TextureLimit);
+        DrawTransparent(view, world.TextureLimit, world.Stats);
         RL.Rlgl.DisableBackfaceCulling();
         DrawEffects(view, environment, world.TextureLimit);
         RL.Rlgl.DrawRenderBatchActive();
@@ -156,7 +156,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private RL.Texture2D TextureOf(Material material, TextureLimit limit) => material.Texture is { } t ? gpu.Texture(t, limit) : gpu.White;
 
-    private void DrawOpaque(RenderView view, TextureLimit limit)
+    private void DrawOpaque(RenderView view, TextureLimit limit, RenderStats stats)
     {
         var items = view.Opaque;
         var order = view.OpaqueOrder;
@@ -171,7 +171,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 lit.Instanced.Use(first.Material, TextureOf(first.Material, limit));
                 fixed (Matrix4x4* transforms = instanceBuffer)
                 {
-                    foreach (var part in parts) RL.Raylib.DrawMeshInstanced(part, lit.Instanced.Material, transforms, run.Count);
+                    foreach (var part in parts)
+                    {
+                        RL.Raylib.DrawMeshInstanced(part, lit.Instanced.Material, transforms, run.Count);
+                        stats.Add(run.Count, part.TriangleCount);
+                    }
                 }
 
                 continue;
@@ -181,12 +185,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var i = 0; i < run.Count; i++)
             {
                 var world = Matrix4x4.Transpose(items[order[run.Start + i]].World);
-                foreach (var part in parts) RL.Raylib.DrawMesh(part, lit.Single.Material, world);
+                foreach (var part in parts)
+                {
+                    RL.Raylib.DrawMesh(part, lit.Single.Material, world);
+                    stats.Add(1, part.TriangleCount);
+                }
             }
         }
     }
 
-    private void DrawTransparent(RenderView view, TextureLimit limit)
+    private void DrawTransparent(RenderView view, TextureLimit limit, RenderStats stats)
     {
         if (view.Transparent.Count == 0) return;
         RL.Rlgl.DisableDepthMask();
@@ -195,7 +203,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             RL.Rlgl.SetBlendMode(item.Material.Shader.Blend == ShaderBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
             lit.Single.Use(item.Material, TextureOf(item.Material, limit));
             var world = Matrix4x4.Transpose(item.World);
-            foreach (var part in gpu.Mesh(item.Mesh)) RL.Raylib.DrawMesh(part, lit.Single.Material, world);
+            foreach (var part in gpu.Mesh(item.Mesh))
+            {
+                RL.Raylib.DrawMesh(part, lit.Single.Material, world);
+                stats.Add(1, part.TriangleCount);
+            }
         }
 
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);

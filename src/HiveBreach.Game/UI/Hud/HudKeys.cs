@@ -1,4 +1,5 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.UI;
 using HiveBreach.Game.Player;
 using HiveBreach.Game.Vitals;
 
@@ -22,16 +23,23 @@ public sealed class HudKeys : Behaviour
     private static readonly string[] WeaponButtons = ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];
 
     private PlayerDamageSolo? vitals;
+    private UIRoot? root;
     private bool firing;
+    private bool otherWindowHeld;
 
     protected override void Start()
     {
+        root = GetComponent<UIRoot>();
         if (FindWithTag("Team2") is { } player) vitals = player.GetComponent<PlayerDamageSolo>();
     }
 
     protected override void Update()
     {
-        if (hud == null) return;
+        // Another modal window (the advert) takes the keys, also in the frame its own Escape closed it.
+        var otherWindow = OtherWindowHoldsPointer();
+        var skip = otherWindow || otherWindowHeld;
+        otherWindowHeld = otherWindow;
+        if (hud == null || skip) return;
         var input = Engine.Input;
         if (input.GetButtonDown("Pause"))
         {
@@ -71,6 +79,8 @@ public sealed class HudKeys : Behaviour
     /// <summary>Playing: not paused, not in a window, not dead, and the player has control (no console camera scene).</summary>
     private bool InPlay() =>
         hud != null && !hud.WindowOpen && (vitals == null || !vitals.weKilled) && FindWithTag(EnableHelper.ReferenceTag) != null;
+
+    private bool OtherWindowHoldsPointer() => Engine.UI.HoldsPointer && (root == null || !root.modal);
 
     private void StopFiring()
     {

@@ -1,8 +1,12 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Game.UI.Hud;
 
-/// <summary>Frees the pointer while the HUD shows a window or menu, and locks it again once the last one closes.</summary>
+/// <summary>
+/// Makes the HUD a modal interface while it shows a window or menu (pause, objectives, the rate
+/// prompt, the death menu, the settings), which frees play's locked pointer until the last one closes.
+/// </summary>
 public sealed class HudPointer : Behaviour
 {
     public uiskript? hud;
@@ -10,7 +14,7 @@ public sealed class HudPointer : Behaviour
     /// <summary>Further windows that need the pointer while they show (the death menu, the settings).</summary>
     public GameObject?[] windows = [];
 
-    private bool freed;
+    private UIRoot? root;
 
     public bool WantsPointer
     {
@@ -26,18 +30,10 @@ public sealed class HudPointer : Behaviour
         }
     }
 
+    protected override void Awake() => root = GetComponent<UIRoot>();
+
     protected override void LateUpdate()
     {
-        var input = Engine.Input;
-        if (WantsPointer)
-        {
-            freed = true;
-            if (input.CursorLocked) input.CursorLocked = false;
-        }
-        else if (freed)
-        {
-            freed = false;
-            input.CursorLocked = true;
-        }
+        if (root != null) root.modal = WantsPointer;
     }
 }

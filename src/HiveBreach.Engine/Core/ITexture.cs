@@ -1,4 +1,4 @@
-namespace HiveBreach.Engine.UI;
+namespace HiveBreach.Engine.Core;
 
 /// <summary>An image the interface can draw; the renderer owns the pixels.</summary>
 public interface ITexture

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace HiveBreach.Engine.UI;
+namespace HiveBreach.Engine.Core;
 
 /// <summary>A screen rectangle in pixels, origin at the top left, y growing downwards.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,6 +1,6 @@
 using HiveBreach.Cli;
 
-namespace HiveBreach.Engine.Tests.Rendering;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class WindowOptionTests
 {

@@ -1,8 +1,9 @@
 using System.Text.Json;
 using HiveBreach.Cli;
+using HiveBreach.Engine;
 using HiveBreach.Engine.Services;
 
-namespace HiveBreach.Engine.Tests.Cli;
+namespace HiveBreach.Game.Tests.Cli;
 
 public sealed class CommandLineTests : IDisposable
 {
@@ -12,13 +13,25 @@ public sealed class CommandLineTests : IDisposable
     {
         { ["--frobnicate"], "--frobnicate" },
         { ["--edition", "3"], "--edition" },
-        { ["--frames", "-1"], "--frames takes a count of 0 or more" },
+        { ["--frames", "-1"], "--frames takes a count from 0" },
+        { ["--frames", "abc"], "--frames takes a count from 0 to 2147483647, not \"abc\"" },
+        { ["--frames", "1.5"], "--frames takes a count" },
+        { ["--frames", "0x10"], "--frames takes a count" },
+        { ["--frames", "99999999999"], "--frames takes a count" },
         { ["--dt", "0"], "--dt takes seconds above 0" },
+        { ["--dt", "abc"], "--dt takes seconds above 0 and at most 1, not \"abc\"" },
+        { ["--dt", "NaN"], "--dt takes seconds" },
+        { ["--edition", "x"], "--edition takes 1 or 2" },
+        { ["--width", "abc"], "--width takes pixels from 320 to 7680" },
+        { ["--width", "800.5"], "--width takes pixels" },
+        { ["--height", "x"], "--height takes pixels from 200 to 4320" },
+        { ["--seed", "abc"], "--seed takes a whole number" },
         { ["--lang", "xx"], "--lang takes a language code" },
         { ["--headless", "--scene", "Atlantis"], "there is no scene \"Atlantis\"" },
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
         { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
         { ["--headless", "--play", "a.rec", "--timedemo", "b.rec"], "cannot be used together" },
+        { ["--headless", "--play", "a.rec", "--record", "b.rec"], "--record cannot be used while replaying" },
         { ["--headless", "--play", "/nonexistent/run.rec"], "run.rec" },
     };
 

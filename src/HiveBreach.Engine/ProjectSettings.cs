@@ -1,8 +1,9 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Physics;
+using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
 
-namespace HiveBreach.Engine.Scenes;
+namespace HiveBreach.Engine;
 
 /// <summary>The project file (content/build.yaml): layer names, each edition's build list and the physics settings.</summary>
 public sealed record ProjectSettings(Layers Layers, EditionList Editions)
