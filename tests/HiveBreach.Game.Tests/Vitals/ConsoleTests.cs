@@ -8,8 +8,6 @@ public sealed class ConsoleTests : IDisposable
 {
     private const string Console = """
 
-          - name: EnableHelper
-            tag: EnableHelper
           - name: SceneCamera
             active: false
           - name: PlayCamera

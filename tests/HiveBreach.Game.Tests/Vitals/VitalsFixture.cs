@@ -19,6 +19,7 @@ public sealed class VitalsFixture : IDisposable
           - name: HUD
             tag: UI
             components:
+              - HudKeys: { hud: HUD, use: HUD/Use }
               - uiskript:
                   managerZbrani: SinglePlayer/Weapons
                   kolo: HUD/Wheel
@@ -91,6 +92,8 @@ public sealed class VitalsFixture : IDisposable
               - name: Weapons
                 tag: weaponManager
                 components: [WeaponInventoryStandIn]
+          - name: EnableHelper
+            tag: EnableHelper
           - name: Bug
             active: false
           - name: Respawn
@@ -98,9 +101,9 @@ public sealed class VitalsFixture : IDisposable
             at: [5, 0, 7]
         """;
 
-    public VitalsFixture(string scene = "2_houby1", string extra = "", int seed = 12345, Action<TestHost>? before = null)
+    public VitalsFixture(string scene = "2_houby1", string extra = "", int seed = 12345, Action<TestHost>? before = null, int edition = 1)
     {
-        Host = new TestHost(seed: seed, componentAssemblies: [typeof(GameAssembly).Assembly, typeof(VitalsFixture).Assembly]);
+        Host = new TestHost(edition: edition, seed: seed, componentAssemblies: [typeof(GameAssembly).Assembly, typeof(VitalsFixture).Assembly]);
         before?.Invoke(Host);
         Host.LoadSceneText(Scene + extra, scene);
         Host.Step();
