@@ -79,15 +79,15 @@ public sealed partial class uiskript : Behaviour, IReportSection
     /// <summary>The full settings window, opened from the pause menu.</summary>
     public SettingsMenu? settingsWindow;
 
-    public bool[] zbrane1 = [];
-    public bool[] zbrane2 = [];
-    public bool[] zbrane3 = [];
-    public bool[] zbrane4 = [];
-    public bool[] zbrane5 = [];
-    public bool[] zbrane6 = [];
-    public bool[] zbrane7 = [];
-    public bool[] zbrane8 = [];
-    public bool[] zbrane9 = [];
+    public bool[] zbrane1 = OwnedGroup(1);
+    public bool[] zbrane2 = OwnedGroup(2);
+    public bool[] zbrane3 = OwnedGroup(3);
+    public bool[] zbrane4 = OwnedGroup(4);
+    public bool[] zbrane5 = OwnedGroup(5);
+    public bool[] zbrane6 = OwnedGroup(6);
+    public bool[] zbrane7 = OwnedGroup(7);
+    public bool[] zbrane8 = OwnedGroup(8);
+    public bool[] zbrane9 = OwnedGroup(9);
 
     /// <summary>Group 1's cursor: a weapon slot, 0..2 with the suit, 21 or 22 without.</summary>
     public int gun1Index;
@@ -102,24 +102,25 @@ public sealed partial class uiskript : Behaviour, IReportSection
 
     public string ReportSection => "hud";
 
-    /// <summary>The fire button is held (shared by the engine's weapons).</summary>
+    /// <summary>The shoot and aim flags of this engine's HUD, which the weapons read.</summary>
+    public HudFlags Flags => HudFlags.For(Engine);
+
+    /// <summary>The fire button is held.</summary>
     public bool shootB
     {
-        get => Buttons.shootB;
-        set => Buttons.shootB = value;
+        get => Flags.shootB;
+        set => Flags.shootB = value;
     }
 
     /// <summary>An aim press waits for the selected weapon.</summary>
     public bool aimB
     {
-        get => Buttons.aimB;
-        set => Buttons.aimB = value;
+        get => Flags.aimB;
+        set => Flags.aimB = value;
     }
 
     /// <summary>A window or menu is up: the pointer is free and the in-play keys are inert.</summary>
     public bool WindowOpen => pauseBool || objectives || (RateOkno != null && RateOkno.ActiveSelf);
-
-    private HudButtons Buttons => HudButtons.For(Engine);
 
     private IWeaponInventory? Weapons => managerZbrani as IWeaponInventory;
 
@@ -475,6 +476,8 @@ public sealed partial class uiskript : Behaviour, IReportSection
         9 => zbrane9,
         _ => throw new ArgumentOutOfRangeException(nameof(group), group, "weapon groups are 1..9"),
     };
+
+    private static bool[] OwnedGroup(int group) => new bool[ProgressStore.WeaponGroupSizes[group - 1]];
 
     private void SetOwned(int group, bool[] owned)
     {

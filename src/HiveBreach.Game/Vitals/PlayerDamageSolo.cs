@@ -9,7 +9,6 @@ using HiveBreach.Engine.UI;
 using HiveBreach.Game.Player;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.UI;
-using HiveBreach.Game.UI.Hud;
 
 namespace HiveBreach.Game.Vitals;
 
@@ -189,7 +188,7 @@ public sealed partial class PlayerDamageSolo : Behaviour, IReportSection
         Show(2, false);
         Show(3, true);
         if (Overlay() is { } overlay) overlay.enabled = true;
-        HudButtons.For(Engine).shootB = false;
+        HudFlags.For(Engine).shootB = false;
         weKilled = true;
         StartCoroutine(DeathMenu());
     }

@@ -1,6 +1,5 @@
 using HiveBreach.Engine.Input;
 using HiveBreach.Game.Tests.Vitals;
-using HiveBreach.Game.UI.Hud;
 
 namespace HiveBreach.Game.Tests.Hud;
 
@@ -11,18 +10,6 @@ public sealed class DesktopKeysTests : IDisposable
     [Fact]
     public void The_keys_work_the_hud_in_play()
     {
-        level.Weapons.slot = 11;
-        var buttons = HudButtons.For(level.Host.Engine);
-
-        level.Host.Press(KeyCode.Mouse0).Step();
-        Assert.True(buttons.shootB);
-        level.Host.Release(KeyCode.Mouse0).Step();
-        Assert.False(buttons.shootB);
-
-        level.Host.Tap(KeyCode.Mouse1).Step();
-        Assert.Equal(1, level.Hud.aimm);
-        level.Host.Tap(KeyCode.R).Step();
-        Assert.Equal(1, level.Weapons.Reloads);
         level.Host.Tap(KeyCode.O).Step(2);
         Assert.True(level.Hud.objectives);
         level.Host.Tap(KeyCode.O).Step(2);

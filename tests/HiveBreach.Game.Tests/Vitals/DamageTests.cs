@@ -1,5 +1,5 @@
 using HiveBreach.Engine.UI;
-using HiveBreach.Game.UI.Hud;
+using HiveBreach.Game.UI;
 
 namespace HiveBreach.Game.Tests.Vitals;
 
@@ -60,14 +60,14 @@ public sealed class DamageTests : IDisposable
     public void A_hit_of_the_remaining_health_or_more_kills(float health, float damage)
     {
         level.Vitals.currentHp = health;
-        HudButtons.For(level.Host.Engine).shootB = true;
+        HudFlags.For(level.Host.Engine).shootB = true;
 
         level.Vitals.doDamageSingleplayer(damage);
 
         Assert.True(level.Vitals.weKilled);
         Assert.Equal(0f, level.Vitals.currentHp);
         Assert.Equal("0", level.Label("HUD/Health"));
-        Assert.False(HudButtons.For(level.Host.Engine).shootB);
+        Assert.False(HudFlags.For(level.Host.Engine).shootB);
         Assert.Equal((false, false, true), (level.Shown("HUD/Controls"), level.Shown("HUD/Controls2"), level.Shown("HUD/Overlay")));
     }
 

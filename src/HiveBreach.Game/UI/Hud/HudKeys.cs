@@ -7,8 +7,8 @@ namespace HiveBreach.Game.UI.Hud;
 
 /// <summary>
 /// The desktop's keys for the HUD, through the rebindable named buttons: pause, the weapon wheel and
-/// the number keys, use, objectives, reload, fire and aim. Only pause works while paused, dead or in
-/// a console's camera scene.
+/// the number keys, use and objectives (fire, aim and reload are the weapon controls'). Only pause
+/// works while paused, dead or in a console's camera scene.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -24,7 +24,6 @@ public sealed class HudKeys : Behaviour
 
     private PlayerDamageSolo? vitals;
     private UIRoot? root;
-    private bool firing;
     private bool otherWindowHeld;
 
     protected override void Start()
@@ -47,11 +46,7 @@ public sealed class HudKeys : Behaviour
             else hud.pause();
         }
 
-        if (!InPlay())
-        {
-            StopFiring();
-            return;
-        }
+        if (!InPlay()) return;
 
         if (input.GetButtonDown("WeaponWheel")) hud.koleckoSeZbranema();
         for (var group = 1; group <= WeaponButtons.Length; group++)
@@ -63,17 +58,6 @@ public sealed class HudKeys : Behaviour
 
         if (input.GetButtonDown("Use") && use != null && use.GameObject.ActiveInHierarchy) use.OnClick();
         if (input.GetButtonDown("Objectives")) hud.ObjectivesFce();
-        if (input.GetButtonDown("Reload")) hud.RealodButton();
-        if (input.GetButtonDown("Aim")) hud.aim();
-        if (input.GetButtonDown("Fire1"))
-        {
-            firing = true;
-            hud.shootStart();
-        }
-        else if (firing && !input.GetButton("Fire1"))
-        {
-            StopFiring();
-        }
     }
 
     /// <summary>Playing: not paused, not in a window, not dead, and the player has control (no console camera scene).</summary>
@@ -81,11 +65,4 @@ public sealed class HudKeys : Behaviour
         hud != null && !hud.WindowOpen && (vitals == null || !vitals.weKilled) && FindWithTag(EnableHelper.ReferenceTag) != null;
 
     private bool OtherWindowHoldsPointer() => Engine.UI.HoldsPointer && (root == null || !root.modal);
-
-    private void StopFiring()
-    {
-        if (!firing || hud == null) return;
-        firing = false;
-        hud.shootEnd();
-    }
 }
