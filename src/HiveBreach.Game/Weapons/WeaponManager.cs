@@ -84,6 +84,11 @@ public sealed class WeaponManager : Behaviour, IWeaponHolder, ICheckedOnLoad, IR
 
     public string ReportSection => "weapons";
 
+    public void CheckOnLoad(LoadCheck check)
+    {
+        if (LoadProblem() is { } problem) throw check.Problem(problem);
+    }
+
     /// <summary>The slot table must hold 24 weapons, and weapons that save ammunition need names of their own: the name is the saved key.</summary>
     public string? LoadProblem()
     {
