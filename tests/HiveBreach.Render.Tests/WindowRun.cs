@@ -25,7 +25,7 @@ internal sealed class WindowRun : IDisposable
             Seed = 1,
             Headless = false,
             EchoLog = false,
-            ComponentAssemblies = gameComponents ? [Assembly.GetExecutingAssembly(), typeof(HiveBreach.Game.GameAssembly).Assembly] : [Assembly.GetExecutingAssembly()],
+            ComponentAssemblies = gameComponents ? [Assembly.GetExecutingAssembly(), .. HiveBreach.Game.GameComposition.ComponentAssemblies] : [Assembly.GetExecutingAssembly()],
         });
         Platform = new RaylibPlatform(Engine, new RaylibPlatformOptions
         {

@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.Audio;
 /// </summary>
 public static class Synth
 {
-    private static readonly Dictionary<string, Func<SynthPatch>> Presets = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SynthPatch>> Presets = WithWeaponSounds(new(StringComparer.Ordinal)
     {
         ["gunshot"] = () => Patch("gunshot",
             new SynthLayer { Wave = Waveform.Noise, Length = 0.35f, Envelope = Envelope.Hit(0.3f), LowPass = 7000f, LowPassEnd = 700f },
@@ -52,7 +52,7 @@ public static class Synth
             new SynthLayer { Wave = Waveform.Square, Frequency = 48f, EndFrequency = 35f, Duty = 0.3f, Length = 0.9f, Envelope = new Envelope(0.1f, 0.3f, 0.5f, 0.3f), LowPass = 300f, Volume = 0.5f },
             new SynthLayer { Wave = Waveform.Noise, Length = 0.9f, Envelope = new Envelope(0.05f, 0.4f, 0.4f, 0.3f), LowPass = 1100f, Volume = 0.35f }),
         ["music-ambient"] = () => AmbientLoop(),
-    };
+    });
 
     /// <summary>Every named sound: the patches and the long loops (ambience beds and music, see <see cref="SoundLoops"/>).</summary>
     public static IReadOnlyCollection<string> PresetNames { get; } = [.. Presets.Keys, .. SoundLoops.Names];
@@ -114,7 +114,13 @@ public static class Synth
         return new AudioClip(name, mix, 1, rate);
     }
 
-    private static SynthPatch Patch(string name, params SynthLayer[] layers) => new(name, layers) { Seed = StableHash(name) };
+    internal static SynthPatch Patch(string name, params SynthLayer[] layers) => new(name, layers) { Seed = StableHash(name) };
+
+    private static Dictionary<string, Func<SynthPatch>> WithWeaponSounds(Dictionary<string, Func<SynthPatch>> presets)
+    {
+        foreach (var (name, make) in WeaponSounds.Patches) presets.Add(name, make);
+        return presets;
+    }
 
     // Eight seconds of a slow minor chord pad; it fades in and out so the loop seam has no click.
     private static SynthPatch AmbientLoop()

@@ -120,6 +120,11 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>After a physics step, on the object of a colliding <see cref="Rendering.ParticleSystem"/>: its particles touched <paramref name="other"/> (once per collider per particle).</summary>
+    protected internal virtual void OnParticleCollision(GameObject other)
+    {
+    }
+
     protected internal virtual void OnApplicationFocus(bool hasFocus)
     {
     }

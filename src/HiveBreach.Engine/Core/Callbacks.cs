@@ -23,6 +23,8 @@ internal static class Callbacks
 
     public static void ControllerColliderHit(GameObject target, ControllerColliderHit hit) => Deliver(target, Callback.OnControllerColliderHit, hit);
 
+    public static void ParticleCollision(GameObject target, GameObject other) => Deliver(target, Callback.OnParticleCollision, other);
+
     /// <summary>True when the object can receive callbacks at all.</summary>
     public static bool CanReceive(GameObject target) => !target.IsDestroyed && target.ActiveInHierarchy;
 
@@ -45,6 +47,7 @@ internal static class Callbacks
                     case Callback.OnCollisionStay: b.OnCollisionStay((Collision)argument); break;
                     case Callback.OnCollisionExit: b.OnCollisionExit((Collision)argument); break;
                     case Callback.OnControllerColliderHit: b.OnControllerColliderHit((ControllerColliderHit)argument); break;
+                    case Callback.OnParticleCollision: b.OnParticleCollision((GameObject)argument); break;
                 }
             }
             catch (Exception e)
@@ -63,5 +66,6 @@ internal static class Callbacks
         OnCollisionStay,
         OnCollisionExit,
         OnControllerColliderHit,
+        OnParticleCollision,
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
 
 namespace HiveBreach.Engine.Rendering;
 
@@ -7,57 +8,83 @@ namespace HiveBreach.Engine.Rendering;
 /// Camera-facing particles simulated each frame in scaled game time: a steady emission rate,
 /// bursts, lifetime, start size, speed and colour, size and colour over life, gravity and drag.
 /// Particles live in world space once emitted. A looping system emits until stopped; a non-looping
-/// one emits for <see cref="duration"/> and stops playing when its last particle dies.
+/// one emits for <see cref="duration"/> and stops playing when its last particle dies. With
+/// <see cref="collision"/> enabled the system is simulated in the physics steps instead and its
+/// particles collide with the physics world (see <see cref="ParticleCollision"/>).
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
+    [Description("Seconds in one emission cycle")]
     public float duration = 5f;
+
+    [Description("Starts a new cycle when one ends")]
     public bool looping = true;
+
+    [Description("Starts emitting when the object wakes")]
     public bool playOnAwake = true;
 
-    /// <summary>Seconds after Play before the first particle.</summary>
+    [Description("Seconds after Play before the first particle")]
     public float startDelay;
 
+    [Description("Seconds a particle lives (a number or a [min, max] range)")]
     public FloatRange startLifetime = 2f;
+
+    [Description("A particle's speed in metres per second at birth (a number or a [min, max] range)")]
     public FloatRange startSpeed = 3f;
+
+    [Description("A particle's size in metres at birth (a number or a [min, max] range)")]
     public FloatRange startSize = 0.3f;
+
+    [Description("Each particle's colour at birth")]
     public Color startColor = Color.White;
 
-    /// <summary>The colour at the end of each particle's life; none keeps <see cref="startColor"/>.</summary>
+    [Description("The colour at the end of each particle's life; none keeps startColor")]
     public Color? endColor;
 
-    /// <summary>Size multiplier at birth (x) and at death (y), in between linearly.</summary>
+    [Description("Size multiplier at birth (x) and at death (y), in between linearly")]
     public Vector2 sizeOverLife = Vector2.One;
 
-    /// <summary>Multiplies the world's gravity (9.81 m/s² down); 0 floats, negative rises.</summary>
+    [Description("Multiplies the world's gravity (9.81 m/s² down); 0 floats, negative rises")]
     public float gravityModifier;
 
-    /// <summary>Fraction of speed lost per second.</summary>
+    [Description("Fraction of speed lost per second")]
     public float drag;
 
-    /// <summary>Particles per second while emitting, times <see cref="emissionRateMultiplier"/>.</summary>
+    [Description("Particles per second while emitting, times emissionRateMultiplier")]
     public float emissionRate = 10f;
 
+    [Description("Scales emissionRate")]
     public float emissionRateMultiplier = 1f;
 
+    [Description("Particles emitted at once at set times of each cycle")]
     public ParticleBurst[] bursts = [];
 
+    [Description("The most particles alive at once")]
     public int maxParticles = 1000;
 
+    [Description("Where particles are born and which way they head")]
     public ParticleShape shape = ParticleShape.Cone;
 
-    /// <summary>Half-angle of the cone in degrees.</summary>
+    [Description("Half-angle of the cone in degrees")]
     public float shapeAngle = 25f;
 
+    [Description("Radius of the shape particles are born in, in metres")]
     public float shapeRadius = 0.1f;
 
-    /// <summary>Adds light (fire, sparks, muzzle flashes) instead of covering what is behind (smoke, blood).</summary>
+    [Description("Adds light (fire, sparks, muzzle flashes) instead of covering what is behind (smoke, blood)")]
     public bool additive;
 
-    /// <summary>The particle image; a soft dot when none.</summary>
+    [Description("The particle image; a soft dot when none")]
     public Texture? texture;
 
+    [Description("Speeds up or slows down the whole system")]
     public float simulationSpeed = 1f;
+
+    [Description("Whether and how the particles collide with the physics world; off by default")]
+    public ParticleCollision collision = new();
+
+    /// <summary>Gaps left between a particle stopped by a collision and the surface, in metres.</summary>
+    internal const float CollisionSkin = 0.001f;
 
     private Particle[] particles = [];
     private int count;
@@ -130,12 +157,15 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="amount"/> particles now, whether playing or not.</summary>
     public void Emit(int amount) => Spawn(amount, Engine.Rendering);
 
-    /// <summary>Advances the system by <paramref name="seconds"/> of game time.</summary>
-    internal void Step(float seconds, RenderWorld world)
+    /// <summary>True when the particles collide: the system then advances in the physics steps, not in the drawing phase.</summary>
+    internal bool SimulatedInPhysics => collision is { enabled: true };
+
+    /// <summary>Advances the system by <paramref name="seconds"/> of game time; with <paramref name="physics"/>, sweeping each particle against it.</summary>
+    internal void Step(float seconds, RenderWorld world, PhysicsWorld? physics = null)
     {
         var dt = seconds * simulationSpeed;
         if (dt <= 0f) return;
-        Age(dt, world);
+        Age(dt, world, physics);
         if (emitting) EmitOver(dt, world);
         if (playing && !emitting && count == 0) playing = false;
         UpdateBounds();
@@ -155,7 +185,7 @@ public sealed class ParticleSystem : Renderer
         emitting = false;
     }
 
-    private void Age(float dt, RenderWorld world)
+    private void Age(float dt, RenderWorld world, PhysicsWorld? physics)
     {
         var gravity = new Vector3(0, -9.81f * gravityModifier * dt, 0);
         var keep = MathF.Max(0f, 1f - (drag * dt));
@@ -174,10 +204,40 @@ public sealed class ParticleSystem : Renderer
             }
 
             p.Velocity = (p.Velocity + gravity) * keep;
-            p.Position += p.Velocity * dt;
+            var travel = p.Velocity * dt;
+            if (physics is null || !Collide(ref p, travel, physics, world)) p.Position += travel;
+            else if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[count - 1];
+                count--;
+                i--;
+                removed++;
+            }
         }
 
         world.ParticlesRemoved(removed);
+    }
+
+    /// <summary>Sweeps the particle along <paramref name="travel"/>; where it meets a collider it stops there, turns and ages, and true is returned.</summary>
+    private bool Collide(ref Particle p, Vector3 travel, PhysicsWorld physics, RenderWorld world)
+    {
+        var length = travel.Length();
+        if (!(length > 1e-7f)) return false;
+        var direction = travel / length;
+        var settings = collision;
+        var triggers = settings.collidesWithTriggers ? QueryTriggerInteraction.Collide : QueryTriggerInteraction.Ignore;
+        RaycastHit hit;
+        var met = settings.radius > 0f
+            ? physics.SphereCast(p.Position, settings.radius, direction, out hit, length, settings.collidesWith, triggers)
+            : physics.Raycast(p.Position, direction, out hit, length, settings.collidesWith, triggers);
+        if (!met) return false;
+        var normal = hit.Normal.LengthSquared() > 1e-12f ? Vector3.Normalize(hit.Normal) : -direction;
+        p.Position += (direction * hit.Distance) + (normal * CollisionSkin);
+        var into = Vector3.Dot(p.Velocity, normal);
+        if (into < 0f) p.Velocity -= normal * (into * (1f + Math.Clamp(settings.bounce, 0f, 1f)));
+        p.Age += MathF.Max(0f, settings.lifetimeLoss) * p.Lifetime;
+        if (p.FirstTouch(hit.Collider.Id)) world.NoteParticleCollision(this, hit.Collider);
+        return true;
     }
 
     private void EmitOver(float dt, RenderWorld world)

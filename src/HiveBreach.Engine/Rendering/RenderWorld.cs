@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
 
 namespace HiveBreach.Engine.Rendering;
 
@@ -29,6 +30,7 @@ public sealed class RenderWorld
     private readonly List<Renderer> renderers = [];
     private readonly List<MeshRenderer> meshRenderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<(ParticleSystem System, Collider Other)> particleHits = [];
     private readonly List<LineRenderer> lines = [];
     private readonly List<TrailRenderer> trails = [];
     private readonly List<StaticBatch> batches = [];
@@ -82,6 +84,9 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
     public SceneEnvironment Environment { get; set; } = new();
+
+    /// <summary>The marks on surfaces drawn after opaque surfaces (the decal kit puts its decals here).</summary>
+    public ISurfaceMarks? SurfaceMarks { get; set; }
 
     public MaterialLibrary Materials { get; } = new();
 
@@ -247,14 +252,56 @@ public sealed class RenderWorld
         return false;
     }
 
-    /// <summary>Advances particles and trails by the frame's scaled time, just before the frame is drawn.</summary>
+    /// <summary>Advances particles and trails by the frame's scaled time, just before the frame is drawn; colliding particles advance in the physics steps instead.</summary>
     internal void PrepareFrame()
     {
         Stats.Clear();
         var dt = engine.Time.DeltaTime;
-        for (var i = 0; i < particleSystems.Count; i++) particleSystems[i].Step(dt, this);
+        for (var i = 0; i < particleSystems.Count; i++)
+        {
+            if (!particleSystems[i].SimulatedInPhysics) particleSystems[i].Step(dt, this);
+        }
+
         for (var i = 0; i < trails.Count; i++) trails[i].Step(dt);
         SortCameras();
+    }
+
+    /// <summary>
+    /// Advances the particle systems whose particles collide by one physics step (after the physics
+    /// world's step and its callbacks), sweeping each particle against the world; then every behaviour
+    /// of each emitting object hears <c>OnParticleCollision</c> once per collider its particles touched
+    /// for the first time, in the order of the first touches.
+    /// </summary>
+    internal void StepCollidingParticles(float dt)
+    {
+        particleHits.Clear();
+        var physics = engine.Physics;
+        for (var i = 0; i < particleSystems.Count; i++)
+        {
+            var system = particleSystems[i];
+            if (system.SimulatedInPhysics) system.Step(dt, this, physics);
+        }
+
+        for (var i = 0; i < particleHits.Count; i++)
+        {
+            var (system, other) = particleHits[i];
+            if (system.IsDestroyed || other.IsDestroyed || !Callbacks.CanReceive(system.GameObject)) continue;
+            Callbacks.ParticleCollision(system.GameObject, other.GameObject);
+        }
+
+        particleHits.Clear();
+    }
+
+    /// <summary>Notes that a particle of <paramref name="system"/> touched <paramref name="other"/> for the first time in this step.</summary>
+    internal void NoteParticleCollision(ParticleSystem system, Collider other)
+    {
+        if (!system.collision.sendCollisionMessages) return;
+        for (var i = 0; i < particleHits.Count; i++)
+        {
+            if (ReferenceEquals(particleHits[i].System, system) && ReferenceEquals(particleHits[i].Other, other)) return;
+        }
+
+        particleHits.Add((system, other));
     }
 
     internal void Register(Camera camera)

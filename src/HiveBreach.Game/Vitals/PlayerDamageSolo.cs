@@ -10,4 +10,7 @@ public sealed class PlayerDamageSolo : Behaviour
 
     /// <summary>Suit energy, 0..150.</summary>
     public float currentEnergy;
+
+    /// <summary>The message panel; its first label shows messages such as the ammunition pickups.</summary>
+    public GameObject? nejakejText;
 }

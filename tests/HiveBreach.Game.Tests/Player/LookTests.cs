@@ -57,7 +57,12 @@ public sealed class LookTests
         var holder = ground.Player.AddComponent<WeaponHolderStandIn>();
         holder.Weapon = ground.Player.AddComponent<AimedWeaponStandIn>();
         holder.Weapon.IsAimed = aimed;
-        foreach (var look in ground.Player.GetComponentsInChildren<FPSMouseLook>()) look.weapManager = holder;
+        foreach (var look in ground.Player.GetComponentsInChildren<FPSMouseLook>())
+        {
+            // The rig's own weapons were already fetched; look at the stand-in instead.
+            look.weapManager = holder;
+            look.weapScript = null;
+        }
         ground.At("Start").Frames(1);
 
         ground.Host.MoveMouse(100f, 0f).Step();

@@ -1,0 +1,44 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Game.UI;
+
+namespace HiveBreach.Game.Weapons;
+
+/// <summary>
+/// The desktop's weapon controls beside the weapon manager: "Fire1" held is the HUD's shoot button,
+/// "Aim" presses the aim button (never for the knives and grenades), "Reload" asks for a reload,
+/// "Weapon1".."Weapon9" take the owned weapons of a group in turn and "CycleWeapons" steps through all owned ones.
+/// </summary>
+public sealed class WeaponControls : Behaviour
+{
+    /// <summary>Slots that never aim: the knives, the crowbar and both grenades.</summary>
+    public static bool NeverAims(int slot) => slot is 0 or 1 or 2 or 19 or 20;
+
+    private WeaponManager? manager;
+    private float lastCycle;
+
+    protected override void Awake() => manager = GetComponent<WeaponManager>();
+
+    protected override void Update()
+    {
+        if (manager == null) return;
+        var input = Engine.Input;
+        var hud = HudFlags.For(Engine);
+        if (input.GetButtonDown("Fire1")) hud.shootB = true;
+        if (input.GetButtonUp("Fire1")) hud.shootB = false;
+        if (input.GetButtonDown("Aim") && !NeverAims(manager.index)) hud.aimB = true;
+        if (input.GetButtonDown("Reload") && manager.SelectedWeapon != null) manager.SelectedWeapon.nabijeniPolo();
+        for (var group = 1; group <= WeaponSlots.GroupCount; group++)
+        {
+            if (input.GetButtonDown(WeaponSlots.GroupButton(group))) Request(WeaponSlots.NextInGroup(group, manager.index, manager.UI));
+        }
+
+        var cycle = input.GetAxisRaw("CycleWeapons");
+        if (cycle != 0f && lastCycle == 0f) Request(WeaponSlots.NextOwned(manager.index, cycle > 0f ? 1 : -1, manager.UI));
+        lastCycle = cycle;
+    }
+
+    private void Request(int slot)
+    {
+        if (slot >= 0 && manager != null) manager.zmenaNaTrue(slot);
+    }
+}

@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+using HiveBreach.Engine;
+
+namespace HiveBreach.Game.Weapons;
+
+/// <summary>What all weapons of one engine share: the pickup's read-out block and the flame streams' damage.</summary>
+public sealed class WeaponShared
+{
+    private static readonly ConditionalWeakTable<EngineContext, WeaponShared> PerEngine = new();
+
+    /// <summary>Set by a weapon pickup, cleared by every ammunition read-out.</summary>
+    public bool bloknuti;
+
+    /// <summary>Damage a flame or pulse stream sends per hit; the stream weapons set it when taken out.</summary>
+    public float flameDamage = 5f;
+
+    public static WeaponShared For(EngineContext engine) => PerEngine.GetValue(engine, static _ => new WeaponShared());
+}
