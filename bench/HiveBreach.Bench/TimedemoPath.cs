@@ -4,7 +4,7 @@ namespace HiveBreach.Bench;
 
 /// <summary>
 /// Writes the fixed recordings `scripts/timedemo` plays back: ten seconds at 60 frames a second of
-/// walking and looking round the first level, turning over StressBay, or moving the pointer over the menu.
+/// walking and looking round the first level, standing over StressBay, or moving the pointer over the menu.
 /// </summary>
 internal static class TimedemoPath
 {
@@ -33,8 +33,8 @@ internal static class TimedemoPath
                 else device.Release(KeyCode.W);
                 if (i is >= 90 and < 480) device.MoveMouse(3f, 0.3f * MathF.Sin(i * 0.02f));
                 break;
-            case "turn":
-                device.MoveMouse(3f, i < Frames / 2 ? 0.2f : -0.2f);
+            case "still":
+                // StressBay's camera stands still: the recording only sets the pace.
                 break;
             case "menu":
                 // Round the screen in a slow ellipse, so buttons light up and fade.
@@ -42,7 +42,7 @@ internal static class TimedemoPath
                 device.MousePosition = new(640 + (float)(400 * Math.Cos(t)), 360 + (float)(220 * Math.Sin(t)));
                 break;
             default:
-                throw new ArgumentException($"no path \"{kind}\": walk, turn or menu", nameof(kind));
+                throw new ArgumentException($"no path \"{kind}\": walk, still or menu", nameof(kind));
         }
     }
 }

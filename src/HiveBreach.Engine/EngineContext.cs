@@ -28,8 +28,7 @@ public sealed class EngineContext : IDisposable
         Log = new Log { EchoToStandardError = options.EchoLog };
         try
         {
-            Directory.CreateDirectory(options.DataFolder);
-            Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
+            if (!options.ReadOnlyData) Log.WriteToFile(Path.Combine(options.DataFolder, LogFileName));
             if (options.LogFile is not null) Log.WriteToFile(options.LogFile);
             Time = new GameTime();
             Random = new GameRandom(options.Seed);
@@ -38,7 +37,8 @@ public sealed class EngineContext : IDisposable
             Layers = project.Layers;
             World = new World(this);
             App = new AppServices(this, project.Editions.For(options.Edition).Identifier);
-            Preferences = Preferences.Open(options.DataFolder, Log);
+            Preferences = options.ReadOnlyData ? Preferences.OpenReadOnly(options.DataFolder, Log) : Preferences.Open(options.DataFolder, Log);
+            if (options.ReadOnlyData) Log.Warning($"the data folder {Path.GetFullPath(options.DataFolder)} cannot be written: playing without saving progress or settings, and without its log file");
             Input = new InputSystem(this);
             Audio = new AudioSystem(this);
             Scenes = new SceneManager(this, project.Editions.For(options.Edition));
@@ -52,6 +52,9 @@ public sealed class EngineContext : IDisposable
             Navigation = new NavMesh();
             Rendering = new RenderWorld(this) { SurfaceMarks = Kits.Decals };
             Physics = new PhysicsWorld(project.Physics);
+
+            // Colliders enter the physics world during the load, not at the first query of the first frame.
+            Scenes.SceneLoaded += _ => Physics.Flush();
 
             Scenes.AddSection(new Levels.LevelSection(this));
         }
@@ -117,6 +120,22 @@ public sealed class EngineContext : IDisposable
 
     /// <summary>Where the interface draws this frame; the windowed platform puts its screen here.</summary>
     public ICanvas Canvas { get; set; } = new NullCanvas(new System.Numerics.Vector2(1280, 720));
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> of this engine: state the game keeps class-wide (a live controller,
+    /// a set of kept names) lives here, so engines side by side in one process share none of it.
+    /// </summary>
+    public T ClassWide<T>()
+        where T : class, new()
+    {
+        lock (classWide)
+        {
+            if (!classWide.TryGetValue(typeof(T), out var value)) classWide[typeof(T)] = value = new T();
+            return (T)value;
+        }
+    }
+
+    private readonly Dictionary<Type, object> classWide = [];
 
     public void Dispose()
     {

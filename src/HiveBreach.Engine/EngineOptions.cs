@@ -14,6 +14,9 @@ public sealed record EngineOptions
     /// <summary>The folder for preferences, the log and screenshots.</summary>
     public required string DataFolder { get; init; }
 
+    /// <summary>The data folder may only be read: no log file there, and the preferences are read but never saved.</summary>
+    public bool ReadOnlyData { get; init; }
+
     public int? Seed { get; init; }
 
     /// <summary>A language code that overrides the system language (for example "cs").</summary>

@@ -10,6 +10,9 @@ public sealed record ProjectSettings(Layers Layers, EditionList Editions)
 {
     public const string FileName = "build.yaml";
 
+    /// <summary>Edition 2's build holds its menu and 16 levels: the game tells the editions apart by that count.</summary>
+    public const int EditionTwoSceneCount = 17;
+
     public PhysicsSettings Physics { get; init; } = PhysicsSettings.Default;
 
     public static ProjectSettings Load(ContentFolder content)
@@ -27,13 +30,15 @@ public sealed record ProjectSettings(Layers Layers, EditionList Editions)
             }
         }
 
-        var developerScenes = root.TryGet("developerScenes", out var devNode) ? devNode.Items().Select(n => n.String()).ToList() : [];
+        var developerScenes = root.TryGet("developerScenes", out var devNode) ? SceneNames(devNode, content) : [];
         var editions = new Dictionary<int, EditionBuild>();
         foreach (var (key, keyNode, value) in root.Get("editions").Entries())
         {
             if (!int.TryParse(key, out var number)) throw keyNode.Error($"expected an edition number, found \"{key}\"");
             value.ExpectOnlyKeys("identifier", "menu", "scenes");
-            var scenes = value.Get("scenes").Items().Select(n => n.String()).ToList();
+            var scenes = SceneNames(value.Get("scenes"), content);
+            if (number == 2 && scenes.Count != EditionTwoSceneCount)
+                throw value.Get("scenes").Error($"edition 2's build must hold exactly {EditionTwoSceneCount} scenes (its menu and 16 levels), not {scenes.Count}");
             var menu = value.Get("menu");
             if (!scenes.Contains(menu.String())) throw menu.Error($"the menu scene \"{menu.String()}\" is not in this edition's scenes");
             var duplicate = scenes.GroupBy(s => s).FirstOrDefault(g => g.Count() > 1);
@@ -45,4 +50,15 @@ public sealed record ProjectSettings(Layers Layers, EditionList Editions)
         var physics = root.TryGet("physics", out var physicsNode) ? PhysicsSettings.Read(physicsNode, layerTable) : PhysicsSettings.Default;
         return new ProjectSettings(layerTable, new EditionList(editions)) { Physics = physics };
     }
+
+    /// <summary>The names of a scene list, each of which must have its file in the content folder.</summary>
+    private static List<string> SceneNames(DataNode list, ContentFolder content) =>
+        [.. list.Items().Select(node =>
+        {
+            var name = node.String();
+            var relative = SceneDocument.RelativePath(name);
+            if (!content.Holds(relative)) throw node.Error($"the scene name \"{name}\" leads out of the content folder");
+            if (!content.Exists(relative)) throw node.Error($"the scene \"{name}\" has no file {relative}");
+            return name;
+        })];
 }

@@ -97,25 +97,17 @@ public sealed class DrawingTests
         var unknown = run.Run(2);
         probe.Text = "žŘůЖЯ";
         run.Host.RunFrame(1.0 / 60.0);
-        var letters = SaveFrame(run);
+        var letters = run.NextFrame();
         probe.Text = "";
         probe.Triangles = true;
         run.Host.RunFrame(1.0 / 60.0);
-        var empty = SaveFrame(run);
+        var empty = run.NextFrame();
 
         var width = (int)run.Engine.Canvas.MeasureText("žŘůЖЯ", TextProbe.Size).X;
         Assert.InRange(width, 60, 200);
         Assert.True(letters.Differences(empty, 10, 10, 220, 60) > 200, "the letters drew");
         Assert.True(letters.Differences(unknown, 10, 10, 220, 60) > 200, "the letters are not the unknown-letter mark");
         Assert.True(empty[320, 220].G > 0.9f && empty[470, 220].G > 0.9f, "triangles draw whichever way they wind");
-    }
-
-    private static Picture SaveFrame(WindowRun run)
-    {
-        var path = Path.Combine(run.DataFolder, $"frame{run.Platform.FramesDrawn}.png");
-        run.Platform.ScreenshotNextFrame(path);
-        run.Host.RunFrame(1.0 / 60.0);
-        return Picture.Read(path);
     }
 
     private static void AssertNear(Color expected, Color actual, string what)

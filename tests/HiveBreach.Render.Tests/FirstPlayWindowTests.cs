@@ -15,7 +15,6 @@ public sealed class FirstPlayWindowTests
     {
         var devices = new ScriptedInputDevice();
         using var run = new WindowRun(screenshotFrame: 1, input: devices, gameComponents: true);
-        Reklamy.ResetInstance();
         LocalizationManager.UseEngine(run.Engine);
         run.Engine.UI.PointerSource = new InputPointerSource(run.Engine);
         run.Engine.Scenes.LoadFirst("NovyMenu");
@@ -51,7 +50,6 @@ public sealed class FirstPlayWindowTests
         Frames(run, 60);
         Assert.True(run.Engine.Time.Now > before + 0.5f, "game time runs on");
         Assert.True((player.Transform.Position - at).Length() > 0.5f, "the player walks");
-        Reklamy.ResetInstance();
     }
 
     private static void Frames(WindowRun run, int count)

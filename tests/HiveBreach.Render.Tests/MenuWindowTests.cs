@@ -2,6 +2,7 @@ using System.Numerics;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.UI;
+using HiveBreach.Game;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.UI;
 
@@ -15,8 +16,7 @@ public sealed class MenuWindowTests
     {
         var mouse = new ScriptedInputDevice();
         using var run = new WindowRun(screenshotFrame: 3, input: mouse, gameComponents: true);
-        LocalizationManager.UseEngine(run.Engine);
-        run.Engine.UI.PointerSource = new InputPointerSource(run.Engine);
+        GameComposition.Compose(run.Engine);
         run.Engine.Scenes.LoadFirst("NovyMenu");
 
         var picture = run.Run(3);

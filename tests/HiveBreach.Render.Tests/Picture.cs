@@ -48,8 +48,8 @@ internal sealed class Picture
     /// <summary>How many distinct colours (to 1/32 per channel) the picture holds.</summary>
     public int DistinctColours() => pixels.Select(c => ((int)(c.R * 31), (int)(c.G * 31), (int)(c.B * 31))).Distinct().Count();
 
-    /// <summary>Pixels inside the rectangle that differ from <paramref name="other"/>'s by more than a little.</summary>
-    public int Differences(Picture other, int x0, int y0, int width, int height)
+    /// <summary>Pixels inside the rectangle that differ from <paramref name="other"/>'s by more than <paramref name="tolerance"/> (summed over the channels).</summary>
+    public int Differences(Picture other, int x0, int y0, int width, int height, float tolerance = 0.1f)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)
@@ -58,7 +58,7 @@ internal sealed class Picture
             {
                 var a = this[x, y];
                 var b = other[x, y];
-                if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > 0.1f) count++;
+                if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) > tolerance) count++;
             }
         }
 

@@ -25,7 +25,7 @@ internal sealed class WindowRun : IDisposable
             Seed = 1,
             Headless = false,
             EchoLog = false,
-            ComponentAssemblies = gameComponents ? [Assembly.GetExecutingAssembly(), typeof(HiveBreach.Game.GameAssembly).Assembly] : [Assembly.GetExecutingAssembly()],
+            ComponentAssemblies = gameComponents ? [Assembly.GetExecutingAssembly(), .. HiveBreach.Game.GameComposition.ComponentAssemblies] : [Assembly.GetExecutingAssembly()],
         });
         Platform = new RaylibPlatform(Engine, new RaylibPlatformOptions
         {
@@ -62,6 +62,15 @@ internal sealed class WindowRun : IDisposable
         for (var i = 0; i < frames; i++) Host.RunFrame(1.0 / 60.0);
         Assert.True(File.Exists(ScreenshotPath), "the screenshot was written");
         return Picture.Read(ScreenshotPath);
+    }
+
+    /// <summary>Runs one more frame of <paramref name="seconds"/> (0: the world stands still) and reads the picture it drew.</summary>
+    public Picture NextFrame(double seconds = 1.0 / 60.0)
+    {
+        var path = Path.Combine(DataFolder, $"frame{Platform.FramesDrawn}.png");
+        Platform.ScreenshotNextFrame(path);
+        Host.RunFrame(seconds);
+        return Picture.Read(path);
     }
 
     public void Dispose()

@@ -9,17 +9,19 @@ namespace HiveBreach.Engine.Animation;
 /// </summary>
 public sealed class Animation : Behaviour, IAnimatedComponent
 {
-    /// <summary>The clip <see cref="Play()"/> plays, and plays by itself on enable when <see cref="playAutomatically"/> is set.</summary>
+    [Description("The clip Play plays, and plays by itself on enable when playAutomatically is set")]
     public AnimationClip? clip;
 
-    /// <summary>The clips held, each under its own name. At run time add clips with <see cref="AddClip"/>.</summary>
+    [Description("The clips held, each under its own name. At run time add clips with AddClip.")]
     public List<AnimationClip> clips = [];
 
+    [Description("Plays the default clip when the object wakes")]
     public bool playAutomatically = true;
 
-    /// <summary>The wrap mode of every state that has none of its own (<see cref="WrapMode.Default"/>).</summary>
+    [Description("The wrap mode of every state that has none of its own (WrapMode.Default)")]
     public WrapMode wrapMode;
 
+    [Description("Whether game code may skip animating while unseen; the engine always animates")]
     public AnimationCullingType cullingType = AnimationCullingType.AlwaysAnimate;
 
     private readonly List<AnimationState> states = [];

@@ -11,10 +11,10 @@ namespace HiveBreach.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour, IAnimatedComponent
 {
-    /// <summary>The controller to run; from data a name (content/animators/NAME.animator.yaml) or an inline map.</summary>
+    [Description("The controller to run; from data a name (content/animators/NAME.animator.yaml) or an inline map")]
     public AnimatorController? controller;
 
-    /// <summary>A speed factor for every state.</summary>
+    [Description("A speed factor for every state")]
     public float speed = 1f;
 
     private readonly List<AnimationEvent> passedEvents = [];

@@ -14,33 +14,40 @@ public sealed class AudioSource : Behaviour
     /// <summary>At most this many one-shots play at once on one source; a new one replaces the oldest.</summary>
     public const int MaxOneShots = 16;
 
+    [Description("The sound played")]
     public AudioClip? clip;
 
+    [Description("Loudness from 0 to 1, before the master volume")]
     public float volume = 1f;
 
-    /// <summary>Playback speed and pitch together; 0..3.</summary>
+    [Description("Playback speed and pitch together; 0..3")]
     public float pitch = 1f;
 
+    [Description("Starts the clip again each time it ends")]
     public bool loop;
 
-    /// <summary>Plays <see cref="clip"/> whenever the source becomes enabled on an active object.</summary>
+    [Description("Plays clip whenever the source becomes enabled on an active object")]
     public bool playOnAwake = true;
 
-    /// <summary>0 plays the sound flat (2D); 1 places it in the world (3D) with distance fall-off and pan.</summary>
+    [Description("0 plays the sound flat (2D); 1 places it in the world (3D) with distance fall-off and pan")]
     public float spatialBlend;
 
-    /// <summary>Left −1 to right 1, for the flat part of the sound.</summary>
+    [Description("Left −1 to right 1, for the flat part of the sound")]
     public float panStereo;
 
+    [Description("Within this distance in metres the sound plays at full volume")]
     public float minDistance = 1f;
 
+    [Description("Beyond this distance in metres the sound grows no quieter")]
     public float maxDistance = 500f;
 
+    [Description("How the volume falls off between the near and far distances")]
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
 
+    [Description("Silences the source while it keeps playing")]
     public bool mute;
 
-    /// <summary>Plays at its own volume whatever the master volume is (the music source does this).</summary>
+    [Description("Plays at its own volume whatever the master volume is (the music source does this)")]
     public bool ignoreListenerVolume;
 
     private readonly List<Voice> oneShots = [];

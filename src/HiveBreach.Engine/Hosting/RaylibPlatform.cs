@@ -60,6 +60,7 @@ public sealed class RaylibPlatform : IPlatform
         engine.Canvas = canvas;
         DataFolder = engine.Options.DataFolder;
         engine.Audio.UseBackend(RaylibAudioBackend.OpenOrSilent(log));
+        engine.Scenes.SceneLoaded += _ => world.Prepare(engine.Rendering, canvas.Size, new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()));
         log.Info($"window open: {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} ({RL.Raylib.GetRenderWidth()}×{RL.Raylib.GetRenderHeight()} pixels)");
     }
 
@@ -74,6 +75,9 @@ public sealed class RaylibPlatform : IPlatform
     public string? LastScreenshot { get; private set; }
 
     private string DataFolder { get; }
+
+    /// <summary>Meshes and textures uploaded to the GPU so far; after a load, none should be until the next.</summary>
+    internal int Uploads => gpu.Uploads;
 
     /// <summary>Saves a PNG of the next frame drawn to <paramref name="path"/>.</summary>
     public void ScreenshotNextFrame(string path) => nextFrameShot = path;

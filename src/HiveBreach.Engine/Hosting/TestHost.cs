@@ -15,6 +15,7 @@ public sealed class TestHost : IDisposable
     public const float DefaultFrameSeconds = 1f / 60f;
     private readonly bool ownsDataFolder;
 
+    /// <param name="compose">Wires the new engine as a game built on it does, before any scene loads.</param>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public TestHost(
         string? contentFolder = null,
@@ -23,7 +24,8 @@ public sealed class TestHost : IDisposable
         float frameSeconds = DefaultFrameSeconds,
         int seed = 12345,
         string? dataFolder = null,
-        string? language = "en")
+        string? language = "en",
+        Action<EngineContext>? compose = null)
     {
         ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "hivebreach-test-" + Guid.NewGuid().ToString("N"));
@@ -41,6 +43,7 @@ public sealed class TestHost : IDisposable
             ComponentAssemblies = assemblies,
         });
         Host = new GameHost(Engine, new HeadlessPlatform(frameSeconds, Input));
+        compose?.Invoke(Engine);
     }
 
     public EngineContext Engine { get; }
@@ -118,6 +121,8 @@ public sealed class TestHost : IDisposable
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
+            // Frames run far faster than real time here: let a background scene read finish in real time.
+            if (Engine.Scenes.IsReadingInBackground) Thread.Sleep(1);
             Host.RunFrame();
         }
 

@@ -9,23 +9,24 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class DecalTemplate : Component
 {
-    /// <summary>Width and height on the surface, in metres.</summary>
+    [Description("Width and height on the surface, in metres")]
     public Vector2 size = new(0.35f, 0.35f);
 
+    [Description("The colour the decal is drawn in, alpha for its opacity")]
     public Color color = new(0.08f, 0.07f, 0.06f, 0.9f);
 
-    /// <summary>The procedural image the renderer paints ("scorch", "hole", "splat"…).</summary>
+    [Description("The procedural image the renderer paints (\"scorch\", \"hole\", \"splat\"…)")]
     public string look = "scorch";
 
-    /// <summary>Seconds of game time a decal stays fully visible.</summary>
+    [Description("Seconds of game time a decal stays fully visible")]
     public float lifetime = 20f;
 
-    /// <summary>Seconds it then takes to fade away.</summary>
+    [Description("Seconds it then takes to fade away")]
     public float fadeDuration = 3f;
 
-    /// <summary>Turns each copy by a random angle about the surface normal.</summary>
+    [Description("Turns each copy by a random angle about the surface normal")]
     public bool randomSpin = true;
 
-    /// <summary>How far above the surface the decal lies, against flicker.</summary>
+    [Description("How far above the surface the decal lies, against flicker")]
     public float surfaceOffset = 0.01f;
 }

@@ -9,9 +9,16 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class GunCS : Behaviour
 {
+    [Description("Seconds of game time between shots while the trigger is held")]
     public float shotInterval = 0.12f;
+
+    [Description("Rounds a reload puts in the magazine")]
     public int magazineSize = 30;
+
+    [Description("Seconds of game time a reload takes")]
     public float reloadTime = 1.5f;
+
+    [Description("Rounds left in the magazine")]
     public int ammo = 30;
 
     private float nextShot;

@@ -12,16 +12,31 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class LightningArc : Behaviour
 {
+    [Description("How far a bolt fired along the forward axis reaches, in metres")]
     public float length = 30f;
+
+    [Description("Straight pieces in the bolt's jagged line")]
     public int segments = 14;
 
-    /// <summary>How far the bolt strays sideways, as a fraction of its length's square root.</summary>
+    [Description("How far the bolt strays sideways, as a fraction of its length's square root")]
     public float jaggedness = 0.35f;
+
+    [Description("Seconds over which a bolt thins out and vanishes")]
     public float duration = 0.25f;
+
+    [Description("Seconds between re-formings of the bolt's jagged line")]
     public float flickerInterval = 0.03f;
+
+    [Description("The bolt's width in metres at its start")]
     public float width = 0.08f;
+
+    [Description("The bolt's glow colour")]
     public Color color = new(0.65f, 0.85f, 1f);
+
+    [Description("The layers a bolt fired along the forward axis stops at")]
     public LayerMask mask = LayerMask.Everything;
+
+    [Description("Running bolts follow this transform, when set")]
     public Transform? target;
 
     private LineRenderer? line;

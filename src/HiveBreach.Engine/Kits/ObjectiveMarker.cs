@@ -12,40 +12,50 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class ObjectiveMarker : Behaviour
 {
+    [Description("How the marker shows: off, normal or pulsing")]
     [SerializeField]
     private MarkerStyle style = MarkerStyle.Normal;
 
+    [Description("Text shown beside the icon")]
     public string label = "";
+
+    [Description("The colour of the icon, label and edge arrow")]
     public Color color = new(1f, 0.78f, 0.2f);
+
+    [Description("The shape drawn at the objective")]
     public MarkerIcon icon = MarkerIcon.Diamond;
 
-    /// <summary>Drawn instead of <see cref="icon"/> when set (made by code).</summary>
+    [Description("Drawn instead of icon when set (made by code)")]
     public ITexture? iconTexture;
 
-    /// <summary>Where the marker floats, from the object's position in world units.</summary>
+    [Description("Where the marker floats, from the object's position in world units")]
     public Vector3 offset = new(0f, 1f, 0f);
 
+    [Description("Shows the distance to the objective in metres")]
     public bool showDistance = true;
+
+    [Description("Shows the timer in minutes and seconds")]
     public bool showTimer;
 
-    /// <summary>Seconds shown by the timer.</summary>
+    [Description("Seconds shown by the timer")]
     public float timer;
 
-    /// <summary>The timer runs down by game time to 0.</summary>
+    [Description("The timer runs down by game time to 0")]
     public bool timerCountsDown;
 
-    /// <summary>Closer than this the marker is hidden; it fades in over <see cref="fadeRange"/> beyond it.</summary>
+    [Description("Closer than this the marker is hidden; it fades in over fadeRange beyond it")]
     public float hideWithin = 2f;
 
-    /// <summary>Farther than this the marker fades out over <see cref="fadeRange"/>; 0 shows it at any distance.</summary>
+    [Description("Farther than this the marker fades out over fadeRange; 0 shows it at any distance")]
     public float maximumDistance;
 
+    [Description("Metres over which the marker fades in past its nearest and out past its farthest distance")]
     public float fadeRange = 3f;
 
-    /// <summary>Beats per second of the pulsing style.</summary>
+    [Description("Beats per second of the pulsing style")]
     public float pulseRate = 1.5f;
 
-    /// <summary>Icon size in reference pixels.</summary>
+    [Description("Icon size in reference pixels")]
     public float iconSize = 28f;
 
     private int shownMetres = -1;

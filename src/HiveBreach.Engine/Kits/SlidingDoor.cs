@@ -10,19 +10,19 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class SlidingDoor : Behaviour
 {
-    /// <summary>The moving part; the door's own object when empty.</summary>
+    [Description("The moving part; the door's own object when empty")]
     public Transform? leaf;
 
-    /// <summary>Where the leaf goes when open, from its closed place, in its parent's axes.</summary>
+    [Description("Where the leaf goes when open, from its closed place, in its parent's axes")]
     public Vector3 openOffset = new(0f, 3f, 0f);
 
-    /// <summary>Metres per second.</summary>
+    [Description("Metres per second")]
     public float speed = 2.5f;
 
-    /// <summary>Seconds the door waits open once nothing blocks it.</summary>
+    [Description("Seconds the door waits open once nothing blocks it")]
     public float stayOpen = 2f;
 
-    /// <summary>Something stands in the doorway: the door stays open while this is set.</summary>
+    [Description("Something stands in the doorway: the door stays open while this is set")]
     public bool DoorBlocking;
 
     private Vector3 closedPosition;

@@ -11,18 +11,22 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public abstract class TouchControl : Behaviour
 {
+    [Description("The name game code finds the control by")]
     public string controlName = "";
 
-    /// <summary>Takes touches and drives its axes; a deactivated control lets go of its finger.</summary>
+    [Description("Takes touches and drives its axes; a deactivated control lets go of its finger")]
     public bool activated = true;
 
+    [Description("Whether the control is drawn")]
     public bool visible = true;
 
-    /// <summary>A control with a higher priority gets a touch first where controls overlap.</summary>
+    [Description("A control with a higher priority gets a touch first where controls overlap")]
     public int priority;
 
+    [Description("Tint of the control's drawing")]
     public Color color = new(1f, 1f, 1f, 0.45f);
 
+    [Description("The named axes the control writes and the transforms they turn or move")]
     public List<TouchAxis> axes = [];
 
     internal int? Finger { get; private set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Kits;
@@ -14,26 +15,31 @@ public sealed class TouchJoystick : TouchControl
     /// <summary>The name a new stick takes: the movement stick the game looks up.</summary>
     public const string MovementStickName = "Joystick";
 
+    [Description("Static stays at its anchored place; dynamic jumps to where the thumb lands")]
     public TouchJoystickType joystickType = TouchJoystickType.Static;
+
+    [Description("The screen corner or edge the static stick is placed from")]
     public Alignment anchor = Alignment.BottomLeft;
 
-    /// <summary>The stick's centre from the anchor in reference pixels, y up.</summary>
+    [Description("The stick's centre from the anchor in reference pixels, y up")]
     public Vector2 anchorOffset = new(140, 140);
 
-    /// <summary>How far the thumb travels from the centre, in reference pixels.</summary>
+    [Description("How far the thumb travels from the centre, in reference pixels")]
     public float radius = 60f;
 
-    /// <summary>A static stick takes touches this many radii from its centre.</summary>
+    [Description("A static stick takes touches this many radii from its centre")]
     public float touchRadius = 1.6f;
 
-    /// <summary>Where a dynamic stick may be placed, as fractions of the screen (0,0 top left).</summary>
+    [Description("Where a dynamic stick may be placed, as fractions of the screen (0,0 top left)")]
     public Vector2 dynamicAreaMin = new(0f, 0.3f);
+
+    [Description("Bottom-right corner, as fractions of the screen, of the area a dynamic stick may jump to")]
     public Vector2 dynamicAreaMax = new(0.5f, 1f);
 
-    /// <summary>A speed the game keeps with the stick; it scales the moving actions of its axes.</summary>
+    [Description("A speed the game keeps with the stick; it scales the moving actions of its axes")]
     public float speed = 1f;
 
-    /// <summary>Draws the ring around the thumb.</summary>
+    [Description("Draws the ring around the thumb")]
     public bool showBase = true;
 
     private Vector2? placedCentre;

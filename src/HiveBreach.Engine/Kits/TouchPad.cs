@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.UI;
 
 namespace HiveBreach.Engine.Kits;
@@ -10,10 +11,13 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class TouchPad : TouchControl
 {
-    /// <summary>The pad's area as fractions of the screen (0,0 top left).</summary>
+    [Description("The pad's area as fractions of the screen (0,0 top left)")]
     public Vector2 areaMin = Vector2.Zero;
+
+    [Description("Bottom-right corner of the pad's area, as fractions of the screen")]
     public Vector2 areaMax = Vector2.One;
 
+    [Description("Units a drag over the full screen height turns by")]
     public float unitsPerScreenHeight = 12f;
 
     private Vector2 drag;

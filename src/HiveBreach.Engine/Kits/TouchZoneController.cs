@@ -12,14 +12,22 @@ namespace HiveBreach.Engine.Kits;
 /// </summary>
 public sealed class TouchZoneController : Behaviour
 {
+    [Description("The numbered sticks")]
     public List<TouchStick> sticks = [];
+
+    [Description("The numbered touch zones")]
     public List<TouchZone> zones = [];
+
+    [Description("Mirrors the layout left to right")]
     public bool leftHandedLayout;
 
-    /// <summary>Screen dots per inch, for drags in centimetres.</summary>
+    [Description("Screen dots per inch, for drags in centimetres")]
     public float dpi = 96f;
 
+    [Description("Height in kit pixels of the reference screen the layout is written for")]
     public float referenceHeight = 720f;
+
+    [Description("Tint of the kit's drawing")]
     public Color color = new(1f, 1f, 1f, 0.45f);
 
     private readonly List<PointerTouch> polled = [];

@@ -17,13 +17,13 @@ public sealed class LevelViewer : Behaviour
 {
     public const string ObjectName = "Level viewer";
 
-    /// <summary>Metres per second; Left Shift flies four times as fast.</summary>
+    [Description("Metres per second; Left Shift flies four times as fast")]
     public float speed = 6f;
 
-    /// <summary>Degrees of turn per pixel of mouse movement.</summary>
+    [Description("Degrees of turn per pixel of mouse movement")]
     public float lookSensitivity = 0.15f;
 
-    /// <summary>Width of the debug lines, in metres.</summary>
+    [Description("Width of the debug lines, in metres")]
     public float lineWidth = 0.04f;
 
     private readonly List<NavMeshDebugLine> navigationLines = [];

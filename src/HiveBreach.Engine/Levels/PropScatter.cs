@@ -10,16 +10,25 @@ namespace HiveBreach.Engine.Levels;
 /// </summary>
 public sealed class PropScatter : Behaviour
 {
+    [Description("What is copied")]
     public GameObject? template;
+
+    [Description("How many copies are scattered")]
     public int count = 10;
 
-    /// <summary>Width and depth of the rectangle, centred on this object.</summary>
+    [Description("Width and depth of the rectangle, centred on this object")]
     public Vector2 area = new(20, 20);
 
-    /// <summary>How far a copy may stray from its place in the even spread, as a fraction of the spacing.</summary>
+    [Description("How far a copy may stray from its place in the even spread, as a fraction of the spacing")]
     public float nudge = 0.4f;
+
+    [Description("Turns each copy by a random angle about the vertical")]
     public bool randomTurn = true;
+
+    [Description("Smallest (x) and largest (y) uniform size of a copy")]
     public Vector2 scale = Vector2.One;
+
+    [Description("The same seed gives the same layout every time")]
     public int seed = 1;
 
     protected internal override void Awake()

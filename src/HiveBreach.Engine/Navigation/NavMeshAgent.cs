@@ -16,28 +16,28 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>How far from the mesh an agent may stand and still attach to it.</summary>
     public const float AttachDistance = 2f;
 
-    /// <summary>Top speed along the path, metres per second.</summary>
+    [Description("Top speed along the path, metres per second")]
     public float speed = 3.5f;
 
-    /// <summary>Turning speed in degrees per second when <see cref="updateRotation"/> is on; 0 leaves turning to game code.</summary>
+    [Description("Turning speed in degrees per second when updateRotation is on; 0 leaves turning to game code")]
     public float angularSpeed = 120f;
 
-    /// <summary>Speeding up and braking, metres per second squared; 0 or less changes speed at once.</summary>
+    [Description("Speeding up and braking, metres per second squared; 0 or less changes speed at once")]
     public float acceleration = 8f;
 
-    /// <summary>The agent stops this far short of the end of its path.</summary>
+    [Description("The agent stops this far short of the end of its path")]
     public float stoppingDistance;
 
-    /// <summary>The body's radius: agents closer than the sum of their radii are eased apart. The mesh itself is baked for one radius.</summary>
+    [Description("The body's radius: agents closer than the sum of their radii are eased apart. The mesh itself is baked for one radius.")]
     public float radius = 0.5f;
 
-    /// <summary>The body's height: agents on floors further apart than this do not push each other.</summary>
+    [Description("The body's height: agents on floors further apart than this do not push each other")]
     public float height = 2f;
 
-    /// <summary>When on, the agent turns its object to face where it walks.</summary>
+    [Description("When on, the agent turns its object to face where it walks")]
     public bool updateRotation = true;
 
-    /// <summary>When on, the agent moves its object; when off it walks an inner position and leaves the object where game code puts it.</summary>
+    [Description("When on, the agent moves its object; when off it walks an inner position and leaves the object where game code puts it")]
     public bool updatePosition = true;
 
     private readonly NavMeshPath route = new();

@@ -6,13 +6,16 @@ namespace HiveBreach.Engine.Navigation;
 /// <summary>An authored jump or drop placed in a scene: registered with the navigation while enabled, ends in the object's local space.</summary>
 public sealed class OffMeshLink : Behaviour
 {
+    [Description("Where the link starts, in the object's space")]
     public Vector3 startPoint;
 
+    [Description("Where the link ends, in the object's space")]
     public Vector3 endPoint = new(0f, 0f, 2f);
 
+    [Description("Agents may cross in both directions")]
     public bool biDirectional = true;
 
-    /// <summary>The price a path pays to cross; below 0 it is the distance between the ends.</summary>
+    [Description("The price a path pays to cross; below 0 it is the distance between the ends")]
     public float costOverride = -1f;
 
     private int id = -1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HiveBreach.Engine.Physics;
@@ -6,7 +7,10 @@ namespace HiveBreach.Engine.Physics;
 /// <summary>A box: <see cref="size"/> in the object's local axes, around <see cref="center"/>.</summary>
 public sealed class BoxCollider : Collider
 {
+    [Description("The box's centre in the object's space")]
     public Vector3 center;
+
+    [Description("The box's width, height and depth in the object's space")]
     public Vector3 size = Vector3.One;
 
     private Vector3 builtCenter;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HiveBreach.Engine.Physics;
@@ -9,9 +10,16 @@ namespace HiveBreach.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    [Description("The capsule's centre in the object's space")]
     public Vector3 center;
+
+    [Description("The capsule's radius in metres")]
     public float radius = 0.5f;
+
+    [Description("The capsule's length end to end, in metres")]
     public float height = 2f;
+
+    [Description("The capsule's axis: 0 = X, 1 = Y, 2 = Z")]
     public int direction = 1;
 
     private Vector3 builtCenter;

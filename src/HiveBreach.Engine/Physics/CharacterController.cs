@@ -14,24 +14,25 @@ namespace HiveBreach.Engine.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    /// <summary>End to end, in metres; never less than twice the radius.</summary>
+    [Description("End to end, in metres; never less than twice the radius")]
     public float height = 2f;
 
+    [Description("The capsule's radius in metres")]
     public float radius = 0.5f;
 
-    /// <summary>The capsule's centre in the object's frame (turned with the object, not scaled).</summary>
+    [Description("The capsule's centre in the object's frame (turned with the object, not scaled)")]
     public Vector3 center;
 
-    /// <summary>Degrees: steeper ground counts as wall.</summary>
+    [Description("Degrees: steeper ground counts as wall")]
     public float slopeLimit = 45f;
 
-    /// <summary>The highest edge, in metres above the ground, the capsule climbs while it walks on ground.</summary>
+    [Description("The highest edge, in metres above the ground, the capsule climbs while it walks on ground")]
     public float stepOffset = 0.3f;
 
-    /// <summary>The gap the capsule keeps from what it touches, in metres.</summary>
+    [Description("The gap the capsule keeps from what it touches, in metres")]
     public float skinWidth = 0.08f;
 
-    /// <summary>A move shorter than this does not move the capsule at all.</summary>
+    [Description("A move shorter than this does not move the capsule at all")]
     public float minMoveDistance = 0.001f;
 
     private readonly List<MoveHit> pendingHits = [];

@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
     /// <summary>Sizes below this (in metres) are raised to it, so a zero-size shape still has a defined extent.</summary>
     internal const float MinimumSize = 0.001f;
 
+    [Description("Reports overlaps instead of blocking")]
     public bool isTrigger;
 
     private bool warned;

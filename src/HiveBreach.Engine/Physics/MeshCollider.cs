@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -11,6 +12,7 @@ namespace HiveBreach.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    [Description("The triangles that collide")]
     public PhysicsMesh? mesh;
 
     private PhysicsMesh? builtMesh;

@@ -226,11 +226,15 @@ public sealed partial class PhysicsWorld : IDisposable
         body.ClearPendingForces();
     }
 
+    /// <summary>How many times queued bodies or colliders were put into the world; a load ends with one.</summary>
+    internal int Flushes { get; private set; }
+
     /// <summary>Puts queued bodies and colliders into the world; cheap when nothing is queued.</summary>
     internal void Flush()
     {
         if (!dirty) return;
         dirty = false;
+        Flushes++;
         var lib = Library;
         for (var i = 0; i < queuedBodies.Count; i++)
         {

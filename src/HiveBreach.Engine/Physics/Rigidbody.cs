@@ -13,14 +13,19 @@ namespace HiveBreach.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Behaviour
 {
-    /// <summary>Kilograms; values at or below zero count as 1 g.</summary>
+    [Description("Kilograms; values at or below zero count as 1 g")]
     public float mass = 1f;
 
-    /// <summary>Linear damping per second: each step the velocity loses drag × step time of itself.</summary>
+    [Description("Linear damping per second: each step the velocity loses drag × step time of itself")]
     public float drag;
 
+    [Description("Fraction of the spin lost per second")]
     public float angularDrag = 0.05f;
+
+    [Description("The world's gravity pulls the body")]
     public bool useGravity = true;
+
+    [Description("Moved by its transform only, pushing others but never pushed")]
     public bool isKinematic;
 
     private Vector3 pendingLinear;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HiveBreach.Engine.Physics;
@@ -6,7 +7,10 @@ namespace HiveBreach.Engine.Physics;
 /// <summary>A ball of <see cref="radius"/> around <see cref="center"/>; the largest scale axis scales it.</summary>
 public sealed class SphereCollider : Collider
 {
+    [Description("The sphere's centre in the object's space")]
     public Vector3 center;
+
+    [Description("The sphere's radius in metres")]
     public float radius = 0.5f;
 
     private Vector3 builtCenter;

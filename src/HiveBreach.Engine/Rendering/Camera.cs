@@ -13,25 +13,28 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    /// <summary>Vertical field of view in degrees.</summary>
+    [Description("Vertical field of view in degrees")]
     public float fieldOfView = 60f;
 
+    [Description("The nearest distance drawn, in metres")]
     public float nearClipPlane = 0.3f;
 
+    [Description("The farthest distance drawn, in metres")]
     public float farClipPlane = 1000f;
 
-    /// <summary>Draw order among cameras: higher draws later, on top.</summary>
+    [Description("Draw order among cameras: higher draws later, on top")]
     public float depth;
 
-    /// <summary>Layers this camera draws.</summary>
+    [Description("Layers this camera draws")]
     public LayerMask cullingMask = LayerMask.Everything;
 
+    [Description("What the camera clears its view to before drawing: the sky, a colour, only depth, or nothing")]
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
-    /// <summary>The fill for <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    [Description("The fill for CameraClearFlags.SolidColor")]
     public Color backgroundColor = new(0.1f, 0.12f, 0.15f);
 
-    /// <summary>The part of the screen this camera draws into, 0..1 from the top left.</summary>
+    [Description("The part of the screen this camera draws into, 0..1 from the top left")]
     public Rect rect = new(0, 0, 1, 1);
 
     /// <summary>Width over height of the camera's screen area.</summary>

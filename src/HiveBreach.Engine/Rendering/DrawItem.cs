@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.Rendering;
 
@@ -11,6 +12,12 @@ internal struct DrawItem
     /// <summary>Mesh to world, row-vector.</summary>
     public Matrix4x4 World;
 
-    /// <summary>Squared distance from the camera to the bounds' centre.</summary>
+    /// <summary>The box in world space.</summary>
+    public Bounds Bounds;
+
+    /// <summary>Squared distance from the camera to the bounds' centre: opaque surfaces draw nearest first, blended ones farthest first.</summary>
     public float DistanceSquared;
+
+    /// <summary>Bit i set: the view's light i reaches this item's box.</summary>
+    public byte Lights;
 }

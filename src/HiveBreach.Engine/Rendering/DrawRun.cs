@@ -1,4 +1,7 @@
 namespace HiveBreach.Engine.Rendering;
 
-/// <summary>A stretch of the walk's sorted opaque order that shares mesh and material: one draw call, instanced when longer than one.</summary>
-internal readonly record struct DrawRun(int Start, int Count);
+/// <summary>
+/// Opaque items of one mesh and material drawn together (instanced when more than one): where they sit
+/// in the sorted order, their queue, the nearest one's squared distance and the view lights any of them needs.
+/// </summary>
+internal readonly record struct DrawRun(int Start, int Count, int Queue, float DistanceSquared, byte Lights);

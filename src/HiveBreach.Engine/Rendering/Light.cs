@@ -10,17 +10,22 @@ namespace HiveBreach.Engine.Rendering;
 /// </summary>
 public sealed class Light : Behaviour
 {
+    [Description("Point (falls off with range) or directional (everywhere, along the object's forward axis)")]
     public LightType type = LightType.Point;
+
+    [Description("The light's colour")]
     public Color color = Color.White;
+
+    [Description("Brightness multiplier")]
     public float intensity = 1f;
 
-    /// <summary>Metres at which a point or spot light has faded to nothing.</summary>
+    [Description("Metres at which a point or spot light has faded to nothing")]
     public float range = 10f;
 
-    /// <summary>Full angle of a spot light's cone in degrees.</summary>
+    [Description("Full angle of a spot light's cone in degrees")]
     public float spotAngle = 30f;
 
-    /// <summary>Lights only static geometry, baked once at load (only point and spot lights).</summary>
+    [Description("Lights only static geometry, baked once at load (only point and spot lights)")]
     public bool baked;
 
     protected internal override void OnEnable() => Engine.Rendering.Register(this);

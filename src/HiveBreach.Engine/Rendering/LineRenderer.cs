@@ -9,17 +9,25 @@ namespace HiveBreach.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
+    [Description("The points joined in order")]
     public Vector3[] positions = [Vector3.Zero, Vector3.UnitZ];
 
-    /// <summary>Points are in world space; otherwise they move with the object.</summary>
+    [Description("Points are in world space; otherwise they move with the object")]
     public bool useWorldSpace = true;
 
+    [Description("Width in metres at the first point")]
     public float startWidth = 0.1f;
+
+    [Description("Width in metres at the last point")]
     public float endWidth = 0.1f;
+
+    [Description("Colour at the first point")]
     public Color startColor = Color.White;
+
+    [Description("Colour at the last point")]
     public Color endColor = Color.White;
 
-    /// <summary>Adds light (glowing beams) instead of covering what is behind.</summary>
+    [Description("Adds light (glowing beams) instead of covering what is behind")]
     public bool additive = true;
 
     public int positionCount

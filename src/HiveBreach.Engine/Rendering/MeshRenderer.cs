@@ -8,6 +8,7 @@ namespace HiveBreach.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [Description("The mesh drawn")]
     public Mesh? mesh;
 
     /// <summary>Kept out of static batches even under a static object: already merged level geometry, a moving door leaf.</summary>

@@ -14,55 +14,73 @@ namespace HiveBreach.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
+    [Description("Seconds in one emission cycle")]
     public float duration = 5f;
+
+    [Description("Starts a new cycle when one ends")]
     public bool looping = true;
+
+    [Description("Starts emitting when the object wakes")]
     public bool playOnAwake = true;
 
-    /// <summary>Seconds after Play before the first particle.</summary>
+    [Description("Seconds after Play before the first particle")]
     public float startDelay;
 
+    [Description("Seconds a particle lives (a number or a [min, max] range)")]
     public FloatRange startLifetime = 2f;
+
+    [Description("A particle's speed in metres per second at birth (a number or a [min, max] range)")]
     public FloatRange startSpeed = 3f;
+
+    [Description("A particle's size in metres at birth (a number or a [min, max] range)")]
     public FloatRange startSize = 0.3f;
+
+    [Description("Each particle's colour at birth")]
     public Color startColor = Color.White;
 
-    /// <summary>The colour at the end of each particle's life; none keeps <see cref="startColor"/>.</summary>
+    [Description("The colour at the end of each particle's life; none keeps startColor")]
     public Color? endColor;
 
-    /// <summary>Size multiplier at birth (x) and at death (y), in between linearly.</summary>
+    [Description("Size multiplier at birth (x) and at death (y), in between linearly")]
     public Vector2 sizeOverLife = Vector2.One;
 
-    /// <summary>Multiplies the world's gravity (9.81 m/s² down); 0 floats, negative rises.</summary>
+    [Description("Multiplies the world's gravity (9.81 m/s² down); 0 floats, negative rises")]
     public float gravityModifier;
 
-    /// <summary>Fraction of speed lost per second.</summary>
+    [Description("Fraction of speed lost per second")]
     public float drag;
 
-    /// <summary>Particles per second while emitting, times <see cref="emissionRateMultiplier"/>.</summary>
+    [Description("Particles per second while emitting, times emissionRateMultiplier")]
     public float emissionRate = 10f;
 
+    [Description("Scales emissionRate")]
     public float emissionRateMultiplier = 1f;
 
+    [Description("Particles emitted at once at set times of each cycle")]
     public ParticleBurst[] bursts = [];
 
+    [Description("The most particles alive at once")]
     public int maxParticles = 1000;
 
+    [Description("Where particles are born and which way they head")]
     public ParticleShape shape = ParticleShape.Cone;
 
-    /// <summary>Half-angle of the cone in degrees.</summary>
+    [Description("Half-angle of the cone in degrees")]
     public float shapeAngle = 25f;
 
+    [Description("Radius of the shape particles are born in, in metres")]
     public float shapeRadius = 0.1f;
 
-    /// <summary>Adds light (fire, sparks, muzzle flashes) instead of covering what is behind (smoke, blood).</summary>
+    [Description("Adds light (fire, sparks, muzzle flashes) instead of covering what is behind (smoke, blood)")]
     public bool additive;
 
-    /// <summary>The particle image; a soft dot when none.</summary>
+    [Description("The particle image; a soft dot when none")]
     public Texture? texture;
 
+    [Description("Speeds up or slows down the whole system")]
     public float simulationSpeed = 1f;
 
-    /// <summary>Whether and how the particles collide with the physics world; off by default.</summary>
+    [Description("Whether and how the particles collide with the physics world; off by default")]
     public ParticleCollision collision = new();
 
     /// <summary>Gaps left between a particle stopped by a collision and the surface, in metres.</summary>

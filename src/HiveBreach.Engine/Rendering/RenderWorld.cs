@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Physics;
 
@@ -19,6 +20,9 @@ public sealed class RenderWorld
     /// <summary>Side of the square areas static batches are split into, so culling still works on big levels.</summary>
     public const float BatchCellSize = 32f;
 
+    /// <summary>Resolution of the nearest-first order inside a run of equal mesh and material (12 bits: 512 m).</summary>
+    private const float NearStepsPerMetre = 8f;
+
     private readonly EngineContext engine;
     private readonly List<Camera> cameras = [];
     private readonly List<Camera> drawOrder = [];
@@ -34,6 +38,9 @@ public sealed class RenderWorld
     private readonly Dictionary<string, Texture> sharedTextures = new(StringComparer.Ordinal);
     private readonly RenderView probe = new();
     private readonly Comparison<DrawItem> byDistanceFarFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
+    // Nearest first within a queue, so nearer surfaces fill the depth buffer and hidden pixels behind them are never shaded.
+    private readonly Comparison<DrawRun> nearFirst = static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.DistanceSquared.CompareTo(b.DistanceSquared);
     private bool drawOrderDirty;
 
     internal RenderWorld(EngineContext engine)
@@ -112,6 +119,12 @@ public sealed class RenderWorld
 
     public int StaticBatchCount => batches.Count;
 
+    /// <summary>
+    /// For pixel comparisons: every lit draw takes the full shader (a sun, eight light slots, every light of
+    /// the view), the picture the cheaper variants a draw normally gets must match.
+    /// </summary>
+    internal bool ReferenceShading { get; set; }
+
     /// <summary>Draw calls, instances and triangles of the last frame drawn.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -187,7 +200,7 @@ public sealed class RenderWorld
             var distanceSquared = Vector3.DistanceSquared(box.Center, eye);
             if (distanceSquared > propDistanceSquared && box.Extents.LengthSquared() < QualityPreset.SmallPropRadius * QualityPreset.SmallPropRadius) continue;
             if (!frustum.Intersects(box)) continue;
-            Add(view, mesh, material, world, distanceSquared);
+            Add(view, mesh, material, world, box, eye);
             view.VisibleList.Add(r);
         }
 
@@ -195,7 +208,7 @@ public sealed class RenderWorld
         {
             if (!Layers.Contains(mask, batch.Layer) || batch.Mesh is not { } mesh) continue;
             if (!frustum.Intersects(batch.Bounds)) continue;
-            Add(view, mesh, batch.Material, Matrix4x4.Identity, Vector3.DistanceSquared(batch.Bounds.Center, eye));
+            Add(view, mesh, batch.Material, Matrix4x4.Identity, batch.Bounds, eye);
             view.BatchCount++;
         }
 
@@ -218,9 +231,12 @@ public sealed class RenderWorld
         foreach (var line in view.LineList) view.VisibleList.Add(line);
         foreach (var trail in view.TrailList) view.VisibleList.Add(trail);
         ChooseLights(view, frustum, eye);
+        AssignLights(view, view.Opaque, ReferenceShading);
+        AssignLights(view, view.Transparent, ReferenceShading);
         view.Transparent.Sort(byDistanceFarFirst);
         SortOpaque(view);
         GroupRuns(view);
+        view.OpaqueRuns.Sort(nearFirst);
     }
 
     /// <summary>True when the renderer passes culling for at least one enabled camera now.</summary>
@@ -380,9 +396,9 @@ public sealed class RenderWorld
         return result;
     }
 
-    private static void Add(RenderView view, Mesh mesh, Material material, in Matrix4x4 world, float distanceSquared)
+    private static void Add(RenderView view, Mesh mesh, Material material, in Matrix4x4 world, in Bounds box, Vector3 eye)
     {
-        var item = new DrawItem { Mesh = mesh, Material = material, World = world, DistanceSquared = distanceSquared };
+        var item = new DrawItem { Mesh = mesh, Material = material, World = world, Bounds = box, DistanceSquared = Vector3.DistanceSquared(box.Center, eye) };
         if (material.IsTransparent)
         {
             view.Transparent.Add(item);
@@ -392,7 +408,30 @@ public sealed class RenderWorld
         view.Opaque.Add(item);
     }
 
-    /// <summary>Orders opaque items by draw queue, then material, then mesh, sorting small keys rather than the items.</summary>
+    /// <summary>
+    /// Marks on each item the view's lights that reach its box. A light out of reach adds exactly nothing
+    /// to a pixel, so a draw shaded with only the lights that reach it looks the same and costs less.
+    /// </summary>
+    private static void AssignLights(RenderView view, List<DrawItem> items, bool every)
+    {
+        var lights = view.LightList;
+        if (lights.Count == 0) return;
+        var span = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var item = ref span[i];
+            byte mask = every ? (byte)((1 << lights.Count) - 1) : (byte)0;
+            for (var l = 0; l < lights.Count; l++)
+            {
+                var range = MathF.Max(lights[l].range, 0.01f);
+                if (item.Bounds.SqrDistance(lights[l].Transform.Position) < range * range) mask |= (byte)(1 << l);
+            }
+
+            item.Lights = mask;
+        }
+    }
+
+    /// <summary>Orders opaque items by draw queue, material and mesh, then nearest first, sorting small keys rather than the items.</summary>
     private static void SortOpaque(RenderView view)
     {
         var items = view.Opaque;
@@ -407,24 +446,29 @@ public sealed class RenderWorld
         {
             var item = items[i];
             var queue = (ulong)Math.Clamp(item.Material.RenderQueue, 0, 4095);
-            var material = (ulong)(RuntimeHelpers.GetHashCode(item.Material) & 0x3FFFFFF);
-            var mesh = (ulong)(RuntimeHelpers.GetHashCode(item.Mesh) & 0x3FFFFFF);
-            view.OpaqueKeys[i] = (queue << 52) | (material << 26) | mesh;
+            var material = (ulong)(RuntimeHelpers.GetHashCode(item.Material) & 0xFFFFF);
+            var mesh = (ulong)(RuntimeHelpers.GetHashCode(item.Mesh) & 0xFFFFF);
+            var near = (ulong)Math.Clamp(MathF.Sqrt(item.DistanceSquared) * NearStepsPerMetre, 0f, 4095f);
+            view.OpaqueKeys[i] = (queue << 52) | (material << 32) | (mesh << 12) | near;
             view.OpaqueOrder[i] = i;
         }
 
         Array.Sort(view.OpaqueKeys, view.OpaqueOrder, 0, count);
     }
 
+    /// <summary>Cuts the sorted items into runs of equal mesh and material, each with the lights any of its items needs and the squared distance of its nearest one.</summary>
     private static void GroupRuns(RenderView view)
     {
-        var items = view.Opaque;
+        var items = CollectionsMarshal.AsSpan(view.Opaque);
         var order = view.OpaqueOrder;
         var start = 0;
-        for (var i = 1; i <= items.Count; i++)
+        for (var i = 1; i <= items.Length; i++)
         {
-            if (i < items.Count && ReferenceEquals(items[order[i]].Mesh, items[order[start]].Mesh) && ReferenceEquals(items[order[i]].Material, items[order[start]].Material)) continue;
-            if (i > start) view.OpaqueRuns.Add(new DrawRun(start, i - start));
+            ref readonly var first = ref items[order[start]];
+            if (i < items.Length && ReferenceEquals(items[order[i]].Mesh, first.Mesh) && ReferenceEquals(items[order[i]].Material, first.Material)) continue;
+            byte lights = 0;
+            for (var k = start; k < i; k++) lights |= items[order[k]].Lights;
+            view.OpaqueRuns.Add(new DrawRun(start, i - start, first.Material.RenderQueue, first.DistanceSquared, lights));
             start = i;
         }
     }

@@ -9,16 +9,16 @@ namespace HiveBreach.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Behaviour
 {
-    /// <summary>The materials of the renderer's parts; most renderers have one.</summary>
+    [Description("The materials of the renderer's parts; most renderers have one")]
     public Material[] materials = [];
 
-    /// <summary>Kept for scene data; this renderer casts no shadows.</summary>
+    [Description("Kept for scene data; this renderer casts no shadows")]
     public bool castShadows;
 
-    /// <summary>Which baked light map this renderer reads (−1: none), kept for scenes assembled from parts.</summary>
+    [Description("Which baked light map this renderer reads (−1: none), kept for scenes assembled from parts")]
     public int lightmapIndex = -1;
 
-    /// <summary>Scale (x, y) and offset (z, w) of this renderer's area in its light map.</summary>
+    [Description("Scale (x, y) and offset (z, w) of this renderer's area in its light map")]
     public Vector4 lightmapScaleOffset = new(1, 1, 0, 0);
 
     /// <summary>The first material (shared: changing it changes every renderer that uses it).</summary>

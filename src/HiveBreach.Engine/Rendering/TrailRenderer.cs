@@ -11,17 +11,25 @@ public sealed class TrailRenderer : Renderer
 {
     private const int Capacity = 64;
 
-    /// <summary>Seconds a point of the trail lasts.</summary>
+    [Description("Seconds a point of the trail lasts")]
     public float time = 0.5f;
 
+    [Description("Width in metres at the object")]
     public float startWidth = 0.2f;
+
+    [Description("Width in metres at the trail's old end")]
     public float endWidth;
+
+    [Description("Colour at the object")]
     public Color startColor = Color.White;
+
+    [Description("Colour at the trail's old end")]
     public Color endColor = new(1, 1, 1, 0);
 
-    /// <summary>Metres the object must move before the trail adds a point.</summary>
+    [Description("Metres the object must move before the trail adds a point")]
     public float minVertexDistance = 0.1f;
 
+    [Description("Adds light instead of covering what is behind")]
     public bool additive = true;
 
     private readonly Vector3[] points = new Vector3[Capacity];

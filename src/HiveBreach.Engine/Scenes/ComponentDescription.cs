@@ -1,4 +1,3 @@
-using System.ComponentModel;
 using System.Globalization;
 using System.Reflection;
 using HiveBreach.Engine.Core;
@@ -12,10 +11,26 @@ public static class ComponentDescription
     {
         var defaults = Activator.CreateInstance(componentType);
         var rows = SerializedFields.Of(componentType)
-            .Select(f => (f.Name, TypeName(f.FieldType), Show(f.GetValue(defaults)), f.GetCustomAttribute<DescriptionAttribute>()?.Description ?? ""))
+            .Select(f => (f.Name, TypeName(f.FieldType), Show(f.GetValue(defaults)), f.GetCustomAttribute<DescriptionAttribute>()?.Text ?? ""))
             .ToList();
         if (typeof(Behaviour).IsAssignableFrom(componentType)) rows.Insert(0, ("enabled", "bool", "true", "whether the component runs"));
         return rows;
+    }
+
+    /// <summary>Every component class by the folder of its namespace ("Engine/Physics", "Game/Progress"), folders and names in order.</summary>
+    public static IReadOnlyList<(string Folder, IReadOnlyList<string> Components)> ByFolder(ComponentTypes types) =>
+    [
+        .. types.Types
+            .GroupBy(FolderOf)
+            .OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => (g.Key, (IReadOnlyList<string>)[.. g.Select(t => t.Name).Order(StringComparer.Ordinal)])),
+    ];
+
+    private static string FolderOf(Type type)
+    {
+        const string Ours = "HiveBreach.";
+        var name = type.Namespace ?? "";
+        return (name.StartsWith(Ours, StringComparison.Ordinal) ? name[Ours.Length..] : name).Replace('.', '/');
     }
 
     private static string TypeName(Type type) => type switch

@@ -23,6 +23,9 @@ public sealed class ComponentTypes
 
     public IEnumerable<string> Names => byName.Keys.Order(StringComparer.Ordinal);
 
+    /// <summary>Every component class, in order of name.</summary>
+    public IEnumerable<Type> Types => byName.OrderBy(p => p.Key, StringComparer.Ordinal).SelectMany(p => p.Value);
+
     /// <summary>The component class of that name; a clear error names close matches or the clash.</summary>
     public Type Resolve(string name, DataNode where) =>
         TryResolve(name, out var type, out var problem) ? type : throw where.Error(problem);

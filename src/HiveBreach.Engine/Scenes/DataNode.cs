@@ -29,13 +29,19 @@ public readonly struct DataNode(string file, YamlNode node)
     public static DataNode Parse(string file, string text)
     {
         var stream = new YamlStream();
+        var parser = new BoundedParser(new YamlDotNet.Core.Parser(new StringReader(text)), file);
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
         }
         catch (YamlDotNet.Core.YamlException e)
         {
             throw new DataFileException(file, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + e.Message);
+        }
+        catch (InvalidOperationException)
+        {
+            // The YAML reader trips over some unbalanced brackets without saying where.
+            throw new DataFileException(file, (int)parser.LastEnd.Line, (int)parser.LastEnd.Column, "not valid YAML: it cannot be read past here; look for an unclosed [ or {");
         }
 
         if (stream.Documents.Count == 0) throw new DataFileException(file, 1, 1, "the file is empty");

@@ -16,4 +16,7 @@ public sealed class SceneLoadOperation
     public string? Error { get; internal set; }
 
     internal Task<SceneDocument>? Parsing { get; set; }
+
+    /// <summary>The frame whose code asked for the load; the new scene comes at the end of a later one.</summary>
+    internal int StartedInFrame { get; init; }
 }

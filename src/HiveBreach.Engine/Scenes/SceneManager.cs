@@ -32,6 +32,9 @@ public sealed class SceneManager
 
     public int SceneCountInBuild => Build.Scenes.Count;
 
+    /// <summary>True while a scene started with <see cref="LoadSceneAsync"/> is still being read in the background.</summary>
+    public bool IsReadingInBackground => pendingAsync?.Parsing is { IsCompleted: false };
+
     /// <summary>Raised after every load, the first included, once the new scene's objects have woken.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -51,10 +54,15 @@ public sealed class SceneManager
     public SceneLoadOperation? LoadSceneAsync(string name)
     {
         if (!CheckKnown(name)) return null;
-        var operation = new SceneLoadOperation(name);
+        var operation = new SceneLoadOperation(name) { StartedInFrame = engine.Time.FrameCount };
         var relative = SceneDocument.RelativePath(name);
         var content = engine.Content;
-        operation.Parsing = Task.Run(() => SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative)));
+        // A thread of its own: a busy thread pool must not hold the loading screen up.
+        operation.Parsing = Task.Factory.StartNew(
+            () => SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative)),
+            CancellationToken.None,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default);
         pendingAsync = operation;
         return operation;
     }
@@ -87,7 +95,8 @@ public sealed class SceneManager
     {
         var operation = pendingAsync!;
         var parsing = operation.Parsing!;
-        if (!parsing.IsCompleted)
+        // Never in the frame that asked for it: the loading screen is drawn at least once.
+        if (!parsing.IsCompleted || operation.StartedInFrame == engine.Time.FrameCount)
         {
             operation.Progress = 0.5f;
             return;

@@ -40,6 +40,7 @@ public sealed class TemplateLibrary
     internal GameObject Prototype(DataNode nameNode)
     {
         var name = nameNode.String();
+        if (!engine.Content.Holds($"{Folder}/{name}{Extension}")) throw nameNode.Error($"the template name \"{name}\" leads out of the content folder");
         try
         {
             return Get(name);

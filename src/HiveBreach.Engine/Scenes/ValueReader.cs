@@ -73,7 +73,17 @@ internal static class ValueReader
     {
         var record = Activator.CreateInstance(type) ?? throw node.Error($"{what}: cannot make a {type.Name}");
         ReadFields(node, record, what, context);
+        if (record is MethodBinding binding) context.AfterReferences(() => CheckReceiver(node, binding, what));
         return record;
+    }
+
+    /// <summary>A button bound to a method no component of its target has would do nothing when pressed: say so at load.</summary>
+    private static void CheckReceiver(DataNode node, MethodBinding binding, string what)
+    {
+        if (binding.target is not { } target || binding.method.Length == 0) return;
+        if (target.GetComponents<Component>().Any(c => MessageReceivers.For(c.GetType(), binding.method).Length > 0)) return;
+        var at = node.TryGet("method", out var methodNode) ? methodNode : node;
+        throw at.Error($"{what}: no component of \"{target.Name}\" has a method \"{binding.method}\"");
     }
 
     private static Array ReadArray(DataNode node, Type elementType, string what, BuildContext context)

@@ -19,26 +19,35 @@ public sealed class ContentFolder
     public string Root { get; }
 
     /// <summary>The full path of a relative content path; refuses paths that leave the content folder.</summary>
-    public string PathOf(string relative)
+    public string PathOf(string relative) =>
+        TryPathOf(relative, out var full) ? full : throw new ArgumentException($"the path \"{relative}\" leaves the content folder", nameof(relative));
+
+    /// <summary>False for a path that leaves the content folder.</summary>
+    public bool Holds(string relative) => TryPathOf(relative, out _);
+
+    private bool TryPathOf(string relative, out string full)
     {
-        var full = Path.GetFullPath(Path.Combine(Root, relative.Replace('\\', '/')));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new ArgumentException($"the path \"{relative}\" leaves the content folder", nameof(relative));
-        return full;
+        full = Path.GetFullPath(Path.Combine(Root, relative.Replace('\\', '/')));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 
     public bool Exists(string relative) => File.Exists(PathOf(relative));
 
+    /// <summary>The text of a file; bytes that are not UTF-8 fail with an <see cref="InvalidDataException"/> naming the file and line.</summary>
     public string ReadFile(string relative)
     {
         var path = PathOf(relative);
+        var bytes = File.ReadAllBytes(path);
         try
         {
-            return StrictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
         }
         catch (DecoderFallbackException)
         {
-            throw new InvalidDataException($"{path}: not UTF-8 text");
+            System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out var at, out _, replaceInvalidSequences: false);
+            var line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            var value = at < bytes.Length ? $"0x{bytes[at]:X2}" : "the end";
+            throw new InvalidDataException($"{path}:{line}: not UTF-8 text (the byte {value} at byte {at} of the file)");
         }
     }
 

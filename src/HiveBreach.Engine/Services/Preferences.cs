@@ -17,14 +17,14 @@ public sealed class Preferences : IDisposable
 
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
-    private readonly PreferencesDatabase database;
+    private readonly PreferencesDatabase? database;
     private readonly Log log;
     private bool deleteAllPending;
     private bool flushFailing;
     private bool locked;
     private bool disposed;
 
-    private Preferences(string path, Log log, PreferencesDatabase database, Dictionary<string, PreferenceValue> values)
+    private Preferences(string path, Log log, PreferencesDatabase? database, Dictionary<string, PreferenceValue> values)
     {
         DatabasePath = path;
         this.log = log;
@@ -34,6 +34,9 @@ public sealed class Preferences : IDisposable
 
     public string DatabasePath { get; }
 
+    /// <summary>True when the file cannot be written: changes stay in memory and are never saved.</summary>
+    public bool IsReadOnly => database is null;
+
     /// <summary>Keys set or deleted since the last successful flush, plus one for a pending <see cref="DeleteAll"/>.</summary>
     public int PendingChanges => changed.Count + (deleteAllPending ? 1 : 0);
 
@@ -41,44 +44,130 @@ public sealed class Preferences : IDisposable
     internal TimeSpan ClosingWait { get; set; } = TimeSpan.FromSeconds(2);
 
     /// <summary>Statements sent to SQLite so far, for checking that an idle flush costs nothing.</summary>
-    internal int StatementsRun => database.StatementsRun;
+    internal int StatementsRun => database?.StatementsRun ?? 0;
 
     /// <summary>
     /// Opens dataFolder/preferences.db, creating the folder and the file as needed. A file that is not a
-    /// usable preferences store is moved aside (logged as one error) and the store starts empty.
+    /// usable preferences store is moved aside (logged as one error) and the store starts empty; a file
+    /// that cannot be written is read, said so in one warning, and nothing is saved. A path that cannot
+    /// hold the file at all (a folder, a dangling link, a folder that cannot be made) fails with an
+    /// <see cref="IOException"/> naming it.
     /// </summary>
     public static Preferences Open(string dataFolder, Log log) => Open(dataFolder, log, TimeProvider.System);
+
+    /// <summary>
+    /// Reads dataFolder/preferences.db without writing anything, not even a missing file: for commands
+    /// that only look. A file that is not a usable store fails with an <see cref="InvalidDataException"/>.
+    /// </summary>
+    public static Preferences OpenReadOnly(string dataFolder, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(log);
+        var path = PathIn(dataFolder);
+        return ReadOnly(path, log, PreferencesFile.FindProblem(path));
+    }
 
     internal static Preferences Open(string dataFolder, Log log, TimeProvider clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(log);
-        Directory.CreateDirectory(dataFolder);
-        var path = Path.GetFullPath(Path.Combine(dataFolder, FileName));
-        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        var problem = PreferencesFile.FindProblem(path);
-        if (problem is null)
+        var path = PathIn(dataFolder);
+        string? problem;
+        try
         {
-            PreferencesDatabase? database = null;
-            try
+            Directory.CreateDirectory(dataFolder);
+            problem = PreferencesFile.FindProblem(path);
+            if (problem is null)
             {
-                database = PreferencesDatabase.Open(path);
-                var skipped = new List<string>();
-                database.Load(values, skipped);
-                foreach (var line in skipped) log.Warning(line);
+                var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+                var database = PreferencesDatabase.Open(path);
+                if (database is null) return ReadOnlyWithWarning(path, log);
+                LoadInto(database.Connection, values, log);
                 return new Preferences(path, log, database, values);
             }
-            catch (SqliteException e) when (PreferencesFile.IsDamage(e))
-            {
-                database?.Dispose();
-                values.Clear();
-                problem = PreferencesFile.Describe(e);
-            }
+        }
+        catch (SqliteException e) when (PreferencesFile.IsDamage(e))
+        {
+            problem = PreferencesFile.Describe(e);
+        }
+        catch (SqliteException e) when (PreferencesFile.IsNotWritable(e) && File.Exists(path))
+        {
+            return ReadOnlyWithWarning(path, log);
+        }
+        catch (SqliteException e)
+        {
+            throw new IOException($"the preferences file {path} cannot be opened: {e.Message}", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"the data folder {Path.GetFullPath(dataFolder)} cannot be made: permission denied", e);
         }
 
-        var movedTo = PreferencesFile.MoveAside(path, clock.GetLocalNow().DateTime);
+        string movedTo;
+        try
+        {
+            movedTo = PreferencesFile.MoveAside(path, clock.GetLocalNow().DateTime);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the preferences file {path} cannot be used: {problem}; nor can it be moved aside: {e.Message}", e);
+        }
+
         log.Error($"preferences file {path} cannot be used: {problem}; moved it to {movedTo} and started with empty preferences");
-        return new Preferences(path, log, PreferencesDatabase.Open(path), values);
+        return new Preferences(path, log, PreferencesDatabase.Open(path) ?? throw new IOException($"the preferences file {path} cannot be written"), new Dictionary<string, PreferenceValue>(StringComparer.Ordinal));
+    }
+
+    private static string PathIn(string dataFolder)
+    {
+        var path = Path.GetFullPath(Path.Combine(dataFolder, FileName));
+        if (Directory.Exists(path)) throw new IOException($"the preferences file {path} is a folder, not a file");
+        var file = new FileInfo(path);
+        if (file.LinkTarget is { } target && file.ResolveLinkTarget(returnFinalTarget: true) is not { Exists: true })
+            throw new IOException($"the preferences file {path} is a link to {target}, which does not exist");
+        return path;
+    }
+
+    private static Preferences ReadOnlyWithWarning(string path, Log log)
+    {
+        var preferences = ReadOnly(path, log, PreferencesFile.FindProblem(path));
+        log.Warning($"the preferences file {path} cannot be written: changes will not be saved");
+        return preferences;
+    }
+
+    private static Preferences ReadOnly(string path, Log log, string? problem)
+    {
+        if (problem is not null) throw new InvalidDataException($"the preferences file {path} cannot be used: {problem}");
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (File.Exists(path)) ReadOnce(path, values, log);
+        return new Preferences(path, log, null, values);
+    }
+
+    /// <summary>Reads every row; through a writable connection where one can be had, as closing it tidies up the log files SQLite keeps beside the database.</summary>
+    private static void ReadOnce(string path, Dictionary<string, PreferenceValue> values, Log log)
+    {
+        try
+        {
+            using var database = PreferencesDatabase.Open(path);
+            if (database is not null)
+            {
+                LoadInto(database.Connection, values, log);
+                return;
+            }
+        }
+        catch (SqliteException e) when (PreferencesFile.IsNotWritable(e))
+        {
+            // read through a read-only connection below
+        }
+
+        using var connection = PreferencesFile.OpenToRead(path);
+        LoadInto(connection, values, log);
+    }
+
+    private static void LoadInto(SqliteConnection connection, Dictionary<string, PreferenceValue> values, Log log)
+    {
+        var skipped = new List<string>();
+        PreferencesDatabase.Load(connection, values, skipped);
+        foreach (var line in skipped) log.Warning(line);
     }
 
     /// <summary>The int under <paramref name="key"/>; <paramref name="fallback"/> when absent or of another type.</summary>
@@ -148,7 +237,7 @@ public sealed class Preferences : IDisposable
     public void Flush()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (PendingChanges > 0) TryWrite(closing: false);
+        if (PendingChanges > 0 && database is not null) TryWrite(closing: false);
     }
 
     /// <summary>
@@ -158,10 +247,11 @@ public sealed class Preferences : IDisposable
     public void Dispose()
     {
         if (disposed) return;
+        disposed = true;
+        if (database is null) return;
         var deadline = Stopwatch.GetTimestamp() + (long)(ClosingWait.TotalSeconds * Stopwatch.Frequency);
         while (PendingChanges > 0 && !TryWrite(closing: true) && locked && Stopwatch.GetTimestamp() < deadline) Thread.Sleep(20);
         if (PendingChanges > 0) log.Error($"could not save {Unsaved()} to {DatabasePath}{(locked ? $": another program kept it locked for {ClosingWait.TotalSeconds:0.#} s" : "")}");
-        disposed = true;
         database.Dispose();
     }
 
@@ -171,7 +261,7 @@ public sealed class Preferences : IDisposable
         bool written;
         try
         {
-            written = database.TryWrite(deleteAllPending, changed, values);
+            written = database!.TryWrite(deleteAllPending, changed, values);
         }
         catch (SqliteException e)
         {

@@ -49,6 +49,8 @@ internal sealed class PreferencesDatabase : IDisposable
         deleteAll = Prepare("DELETE FROM preferences");
     }
 
+    public SqliteConnection Connection => connection;
+
     /// <summary>Every statement sent to SQLite since the store was opened, transaction control included.</summary>
     public int StatementsRun { get; private set; }
 
@@ -56,13 +58,19 @@ internal sealed class PreferencesDatabase : IDisposable
     public static string ConnectionString(string path, SqliteOpenMode mode) =>
         new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false, DefaultTimeout = 5 }.ToString();
 
-    /// <summary>Opens (creating when needed) a file already found usable, and gives a blank one the schema.</summary>
-    public static PreferencesDatabase Open(string path)
+    /// <summary>Opens (creating when needed) a file already found usable, and gives a blank one the schema; null when SQLite can only read it.</summary>
+    public static PreferencesDatabase? Open(string path)
     {
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
         {
             connection.Open();
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return null;
+            }
+
             Execute(connection, "PRAGMA busy_timeout = 5000");
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = NORMAL");
@@ -86,11 +94,10 @@ internal sealed class PreferencesDatabase : IDisposable
     }
 
     /// <summary>Reads every row; a row that does not hold a valid preference goes to <paramref name="skipped"/> as a reason.</summary>
-    public void Load(Dictionary<string, PreferenceValue> values, List<string> skipped)
+    public static void Load(SqliteConnection connection, Dictionary<string, PreferenceValue> values, List<string> skipped)
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, type, value FROM preferences";
-        StatementsRun++;
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {

@@ -8,6 +8,9 @@ internal static class PreferencesFile
 {
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCannotOpen = 14;
 
     /// <summary>The files SQLite keeps next to a database in WAL mode; they belong to it and move with it.</summary>
     private static readonly string[] Companions = ["-wal", "-shm"];
@@ -21,8 +24,7 @@ internal static class PreferencesFile
         if (!File.Exists(path)) return null;
         try
         {
-            using var connection = new SqliteConnection(PreferencesDatabase.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
+            using var connection = OpenToRead(path);
             var applicationId = PreferencesDatabase.Scalar(connection, "PRAGMA application_id");
             var version = PreferencesDatabase.Scalar(connection, "PRAGMA user_version");
             // A file SQLite created but never wrote a table into (0 bytes, say) is simply a new store.
@@ -37,7 +39,8 @@ internal static class PreferencesFile
             if (!columns.SequenceEqual(PreferencesDatabase.Columns, StringComparer.Ordinal))
                 return $"its preferences table has the columns ({string.Join(", ", columns)}) instead of ({string.Join(", ", PreferencesDatabase.Columns)})";
             var check = Texts(connection, "PRAGMA quick_check");
-            return check is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", check.Take(3))}";
+            // The check's own lines hold line breaks; the log line must stay one line.
+            return check is ["ok"] ? null : $"its integrity check failed: {string.Join("; ", check.Take(3)).ReplaceLineEndings(" ")}";
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -45,11 +48,45 @@ internal static class PreferencesFile
         }
     }
 
+    /// <summary>
+    /// A read-only connection to an existing file. In a folder it may not write, SQLite cannot make the
+    /// shared-memory file a WAL database needs to be read; opened as immutable it reads the file alone.
+    /// </summary>
+    public static SqliteConnection OpenToRead(string path)
+    {
+        var connection = new SqliteConnection(PreferencesDatabase.ConnectionString(path, SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            PreferencesDatabase.Scalar(connection, "PRAGMA user_version");
+            return connection;
+        }
+        catch (SqliteException e) when (IsNotWritable(e))
+        {
+            connection.Dispose();
+        }
+
+        connection = new SqliteConnection(PreferencesDatabase.ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly));
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Errors that say the file or its folder may only be read.</summary>
+    public static bool IsNotWritable(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqlitePermission or SqliteReadOnly or SqliteCannotOpen;
+
     /// <summary>Errors that say the file itself is bad, as opposed to busy, locked or not permitted.</summary>
     public static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
     public static string Describe(SqliteException e) =>
-        (e.SqliteErrorCode & 0xFF) == SqliteNotADatabase ? "it is not a SQLite database" : $"it is damaged ({e.Message})";
+        (e.SqliteErrorCode & 0xFF) == SqliteNotADatabase ? "it is not a SQLite database" : $"it is damaged ({e.Message.ReplaceLineEndings(" ")})";
 
     /// <summary>
     /// Renames the file (and its -wal/-shm) to "NAME.unreadable-YYYYMMDD-HHMMSS", adding -1, -2 … until no

@@ -7,8 +7,9 @@ namespace HiveBreach.Engine.Services;
 
 /// <summary>
 /// The commands of the prefs command-line tool. Each opens the store, applies one command, disposes it
-/// (which saves) and returns the exit code. Arguments are taken literally; output escapes tab, newline,
-/// carriage return and backslash as \t \n \r \\ so that every entry stays on one line.
+/// (which saves) and returns the exit code; the commands that only look never write, not even a missing
+/// or damaged file. Arguments are taken literally; output escapes tab, newline and carriage return as
+/// \t \n \r, other control characters and line separators as \uXXXX, and backslash as \\, so every entry stays on one line.
 /// </summary>
 public static class PreferencesTool
 {
@@ -21,7 +22,7 @@ public static class PreferencesTool
 
     /// <summary>Writes KEY, TYPE and VALUE separated by tabs, one key a line, in ordinal key order.</summary>
     public static int List(string dataFolder, TextWriter output, TextWriter error) =>
-        Run(dataFolder, error, preferences =>
+        Run(dataFolder, readOnly: true, error, preferences =>
         {
             foreach (var (key, value) in preferences.Snapshot())
                 output.WriteLine($"{Escape(key)}\t{PreferenceTypes.Name(value.Type)}\t{Escape(value.ToString())}");
@@ -32,7 +33,7 @@ public static class PreferencesTool
     public static int Get(string dataFolder, string key, TextWriter output, TextWriter error)
     {
         if (!ValidKey(key, error)) return BadUsage;
-        return Run(dataFolder, error, preferences =>
+        return Run(dataFolder, readOnly: true, error, preferences =>
         {
             if (!preferences.TryGet(key, out var value)) return Absent(key, error);
             output.WriteLine(Escape(value.ToString()));
@@ -56,7 +57,7 @@ public static class PreferencesTool
             return BadUsage;
         }
 
-        return Run(dataFolder, error, preferences =>
+        return Run(dataFolder, readOnly: false, error, preferences =>
         {
             switch (parsed.Type)
             {
@@ -73,7 +74,7 @@ public static class PreferencesTool
     public static int Delete(string dataFolder, string key, TextWriter output, TextWriter error)
     {
         if (!ValidKey(key, error)) return BadUsage;
-        return Run(dataFolder, error, preferences =>
+        return Run(dataFolder, readOnly: false, error, preferences =>
         {
             if (!preferences.HasKey(key)) return Absent(key, error);
             preferences.DeleteKey(key);
@@ -83,16 +84,16 @@ public static class PreferencesTool
 
     /// <summary>Deletes every key, including rows the store could not read.</summary>
     public static int Reset(string dataFolder, TextWriter output, TextWriter error) =>
-        Run(dataFolder, error, preferences =>
+        Run(dataFolder, readOnly: false, error, preferences =>
         {
             preferences.DeleteAll();
             return Ok;
         });
 
-    /// <summary>Escapes \t, \n, \r and \\ so a key or value prints on one line and can be split at tabs.</summary>
+    /// <summary>Escapes control characters, line separators and \\ so a key or value prints on one line and can be split at tabs.</summary>
     public static string Escape(string text)
     {
-        if (text.AsSpan().IndexOfAny("\t\n\r\\") < 0) return text;
+        if (!text.Any(NeedsEscape)) return text;
         var escaped = new StringBuilder(text.Length + 8);
         foreach (var c in text)
         {
@@ -102,6 +103,7 @@ public static class PreferencesTool
                 case '\n': escaped.Append(@"\n"); break;
                 case '\r': escaped.Append(@"\r"); break;
                 case '\\': escaped.Append(@"\\"); break;
+                case var other when NeedsEscape(other): escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)other:X4}"); break;
                 default: escaped.Append(c); break;
             }
         }
@@ -109,13 +111,15 @@ public static class PreferencesTool
         return escaped.ToString();
     }
 
-    private static int Run(string dataFolder, TextWriter error, Func<Preferences, int> command)
+    private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\\' or '\u2028' or '\u2029' or '\u0085';
+
+    private static int Run(string dataFolder, bool readOnly, TextWriter error, Func<Preferences, int> command)
     {
         using var log = new Log { EchoToStandardError = false };
         log.LineWritten += line => error.WriteLine(line.ToString());
         try
         {
-            var preferences = Preferences.Open(dataFolder, log);
+            var preferences = readOnly ? Preferences.OpenReadOnly(dataFolder, log) : Preferences.Open(dataFolder, log);
             int code;
             try
             {
@@ -129,7 +133,12 @@ public static class PreferencesTool
             // Closing already logged what could not be saved; the exit code must say so too.
             return preferences.PendingChanges == 0 ? code : Failed;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            error.WriteLine("error: " + e.Message);
+            return Failed;
+        }
+        catch (Exception e) when (e is SqliteException or UnauthorizedAccessException)
         {
             error.WriteLine($"error: could not open the preferences in {dataFolder}: {e.Message}");
             return Failed;
@@ -142,7 +151,7 @@ public static class PreferencesTool
         {
             case PreferenceType.Int when int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var whole):
                 return PreferenceValue.Of(whole);
-            case PreferenceType.Float when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number):
+            case PreferenceType.Float when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var number) && float.IsFinite(number) && !TooSmall(number, value):
                 return PreferenceValue.Of(number);
             case PreferenceType.Text:
                 return PreferenceValue.Of(value);
@@ -151,9 +160,13 @@ public static class PreferencesTool
         }
     }
 
+    // A number too small for a float would silently be stored as 0.
+    private static bool TooSmall(float number, string text) =>
+        number == 0 && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var exact) && exact != 0;
+
     private static string Expected(PreferenceType type) => type == PreferenceType.Int
         ? $"a whole number from {int.MinValue} to {int.MaxValue}"
-        : "a finite number such as 0.5, -3 or 1.5E-05";
+        : $"a finite number such as 0.5, -3 or 1.5E-05, 0 or of a size from {float.Epsilon:R} to {float.MaxValue:R}";
 
     private static bool ValidKey(string key, TextWriter error)
     {

@@ -9,8 +9,13 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public sealed class UIButton : UISelectable
 {
+    [Description("Called when the pointer is let go over the button it pressed")]
     public MethodBinding onClick = new();
+
+    [Description("Called when the pointer goes down on the button")]
     public MethodBinding onPress = new();
+
+    [Description("Called when the pointer lets go of the pressed button")]
     public MethodBinding onRelease = new();
 
     public event Action? Click;

@@ -5,19 +5,22 @@ namespace HiveBreach.Engine.UI;
 /// <summary>A line or block of text in the widget's rectangle, in <see cref="color"/>.</summary>
 public class UILabel : UIWidget, ITextTarget
 {
+    [Description("The text shown")]
     public string text = "";
 
-    /// <summary>Line height in reference pixels.</summary>
+    [Description("Line height in reference pixels")]
     public float fontSize = 24f;
 
+    [Description("Where in the widget's rectangle the text sits")]
     public Alignment alignment = Alignment.Center;
 
-    /// <summary>Breaks lines at word boundaries to fit the width.</summary>
+    [Description("Breaks lines at word boundaries to fit the width")]
     public bool wrap;
 
-    /// <summary>Shows the text in capitals; <see cref="text"/> keeps what was set.</summary>
+    [Description("Shows the text in capitals; text keeps what was set")]
     public bool upperCase;
 
+    [Description("Distance between lines, in lines of the font's size")]
     public float lineSpacing = 1.1f;
 
     private readonly List<string> lines = [];

@@ -8,9 +8,10 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public class UIPanel : UIWidget
 {
+    [Description("Nothing below the panel draws or is hit outside its rectangle")]
     public bool clipping;
 
-    /// <summary>A fill behind the panel's contents; clear by default.</summary>
+    [Description("A fill behind the panel's contents; clear by default")]
     public Color background = Color.Clear;
 
     /// <summary>A panel fills its parent unless its anchors say otherwise.</summary>

@@ -9,14 +9,19 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public sealed class UIRoot : Behaviour
 {
+    [Description("The screen size in reference pixels the interface is laid out for")]
     public Vector2 referenceResolution = new(1280, 720);
+
+    [Description("How the reference area is scaled to the screen")]
     public UIScaleMode scaleMode = UIScaleMode.Fit;
+
+    [Description("Roots draw in depth order, lowest first")]
     public int depth;
 
-    /// <summary>A window that needs the pointer while it shows (a pause or death menu): play's pointer lock waits until it hides.</summary>
+    [Description("A window that needs the pointer while it shows (a pause or death menu): play's pointer lock waits until it hides")]
     public bool modal;
 
-    /// <summary>Called when the Cancel key goes down and this is the topmost root with a binding (a menu's "back").</summary>
+    [Description("Called when the Cancel key goes down and this is the topmost root with a binding (a menu's \"back\")")]
     public MethodBinding onCancel = new();
 
     /// <summary>Screen pixels per reference pixel, as of the last layout.</summary>

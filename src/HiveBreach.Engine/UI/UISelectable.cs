@@ -9,14 +9,19 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public abstract class UISelectable : Behaviour
 {
-    /// <summary>The touch area is live; when clear, the pointer passes through to what lies behind.</summary>
+    [Description("The touch area is live; when clear, the pointer passes through to what lies behind")]
     public bool touchEnabled = true;
 
-    /// <summary>When clear the control shows its disabled look and ignores the pointer, yet still blocks it.</summary>
+    [Description("When clear the control shows its disabled look and ignores the pointer, yet still blocks it")]
     public bool interactable = true;
 
+    [Description("Colour multiplied in while the pointer is over it or it has the focus")]
     public Color hoverTint = new(0.85f, 0.92f, 1f);
+
+    [Description("Colour multiplied in while pressed")]
     public Color pressedTint = new(0.7f, 0.7f, 0.75f);
+
+    [Description("Colour multiplied in while not interactable")]
     public Color disabledTint = new(0.55f, 0.55f, 0.55f, 0.75f);
 
     /// <summary>The touch area as of the last layout, in screen pixels.</summary>

@@ -9,13 +9,16 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public sealed class UISlider : UIValueControl<float>
 {
-    /// <summary>0 or 1 for a continuous slider; otherwise the number of positions from 0 to 1.</summary>
+    [Description("0 or 1 for a continuous slider; otherwise the number of positions from 0 to 1")]
     public int numberOfSteps;
 
-    /// <summary>Runs from the bottom up instead of from left to right.</summary>
+    [Description("Runs from the bottom up instead of from left to right")]
     public bool vertical;
 
+    [Description("The sprite that fills to the value")]
     public UISprite? foreground;
+
+    [Description("The widget that rides along the value")]
     public UIWidget? thumb;
 
     /// <summary>What one left or right press moves the value by.</summary>

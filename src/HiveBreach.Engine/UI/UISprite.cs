@@ -8,20 +8,25 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public class UISprite : UIWidget, IFillTarget
 {
+    [Description("The shape drawn when there is no texture")]
     public SpriteShape shape = SpriteShape.Rectangle;
 
-    /// <summary>Corner radius of <see cref="SpriteShape.RoundedRectangle"/>, in reference pixels.</summary>
+    [Description("Corner radius of SpriteShape.RoundedRectangle, in reference pixels")]
     public float cornerRadius = 8f;
 
-    /// <summary>Line width of <see cref="SpriteShape.Frame"/>, in reference pixels.</summary>
+    [Description("Line width of SpriteShape.Frame, in reference pixels")]
     public float frameWidth = 2f;
 
+    [Description("How a partial fill is shown: horizontally, vertically or clockwise round")]
     public FillMethod fillMethod = FillMethod.Horizontal;
+
+    [Description("Fills from the other end")]
     public bool invertFill;
 
-    /// <summary>Drawn instead of the shape when set; the renderer makes textures, so code assigns this.</summary>
+    [Description("Drawn instead of the shape when set; the renderer makes textures, so code assigns this")]
     public ITexture? texture;
 
+    [Description("The part shown, from 0 to 1")]
     [SerializeField]
     private float fill = 1f;
 

@@ -9,7 +9,10 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public sealed class UIToggle : UIValueControl<bool>
 {
+    [Description("Toggles sharing a non-zero group are exclusive")]
     public int group;
+
+    [Description("Shown while the toggle is on")]
     public GameObject? checkmark;
 
     internal override void Clicked()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.UI;
 
@@ -8,7 +9,10 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public sealed class UITweenScale : UITweener
 {
+    [Description("Scale at the start")]
     public Vector2 from = Vector2.One;
+
+    [Description("Scale at the end")]
     public Vector2 to = Vector2.One;
 
     private Vector2? baseSize;

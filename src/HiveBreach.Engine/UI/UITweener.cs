@@ -9,10 +9,19 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public abstract class UITweener : Behaviour
 {
+    [Description("Seconds of unscaled time from start to end")]
     public float duration = 1f;
+
+    [Description("Seconds of unscaled time before the tween starts")]
     public float delay;
+
+    [Description("Once, starting over, or back and forth for ever")]
     public TweenStyle style = TweenStyle.Once;
+
+    [Description("The curve from start to end")]
     public TweenEasing easing = TweenEasing.Linear;
+
+    [Description("Called when a one-way tween reaches its end")]
     public MethodBinding onFinished = new();
 
     private bool started;

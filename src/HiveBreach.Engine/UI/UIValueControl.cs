@@ -6,8 +6,10 @@ namespace HiveBreach.Engine.UI;
 public abstract class UIValueControl<T> : UISelectable
     where T : struct, IEquatable<T>
 {
+    [Description("Called with every change of the value")]
     public MethodBinding onChange = new();
 
+    [Description("The value held")]
     [SerializeField]
     private T value;
 

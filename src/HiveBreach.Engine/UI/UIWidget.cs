@@ -14,23 +14,37 @@ namespace HiveBreach.Engine.UI;
 /// </summary>
 public abstract class UIWidget : Behaviour
 {
+    [Description("The place of the parent's rectangle the widget sits at; none uses anchorMin and anchorMax")]
     public Alignment? anchor;
+
+    [Description("With an anchor, the axes along which the widget spans its parent")]
     public UIStretch stretch;
+
+    [Description("Top-left anchor as fractions of the parent's rectangle (0,0 top left)")]
     public Vector2 anchorMin = new(0.5f, 0.5f);
+
+    [Description("Bottom-right anchor as fractions of the parent's rectangle (0,0 top left)")]
     public Vector2 anchorMax = new(0.5f, 0.5f);
+
+    [Description("The point of the widget, as fractions of its size, placed at the anchor")]
     public Vector2 pivot = new(0.5f, 0.5f);
+
+    [Description("Moves the pivot from the anchor point, in reference pixels, y down")]
     public Vector2 position;
+
+    [Description("The widget's size in reference pixels, or what is added to the span where the anchors differ")]
     public Vector2 size = new(100, 100);
 
-    /// <summary>Orders this object among its siblings: higher draws later, on top, and is hit first.</summary>
+    [Description("Orders this object among its siblings: higher draws later, on top, and is hit first")]
     public int depth;
 
-    /// <summary>Multiplies this object's widgets and everything below it.</summary>
+    [Description("Multiplies this object's widgets and everything below it")]
     public float alpha = 1f;
 
+    [Description("Tint, alpha included")]
     public Color color = Color.White;
 
-    /// <summary>Whether the widget catches the pointer and blocks what lies behind it; widgets of a button always do while it is touchable.</summary>
+    [Description("Whether the widget catches the pointer and blocks what lies behind it; widgets of a button always do while it is touchable")]
     public bool raycastTarget;
 
     private UnscaledFade fade = new(1f);

@@ -8,20 +8,23 @@ namespace HiveBreach.Game.Progress;
 /// </summary>
 public sealed class DoNotDestroyOnLoad_perName : Behaviour
 {
-    // Class-wide for the whole run: a name once registered stays registered.
-    private static readonly HashSet<string> Names = new(StringComparer.Ordinal);
-
     protected override void Awake()
     {
-        if (Names.Contains(Name)) Destroy(GameObject);
+        if (Engine.ClassWide<KeptNames>().Contains(Name)) Destroy(GameObject);
     }
 
     protected override void Start()
     {
         World.DontDestroyOnLoad(GameObject);
-        Names.Add(Name);
+        Engine.ClassWide<KeptNames>().Add(Name);
     }
 
-    /// <summary>Forgets every name, for tests that start a new run in the same process.</summary>
-    internal static void ResetNames() => Names.Clear();
+    /// <summary>Every name kept so far in this run: a name once registered stays registered.</summary>
+    private sealed class KeptNames : HashSet<string>
+    {
+        public KeptNames()
+            : base(StringComparer.Ordinal)
+        {
+        }
+    }
 }

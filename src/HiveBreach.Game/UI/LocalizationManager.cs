@@ -26,6 +26,7 @@ public sealed class LocalizationManager
     private readonly TextSource source;
     private readonly Dictionary<int, string> m_Database = new(InitialCapacity);
     private readonly Dictionary<int, string> m_DefaultDatabase = new(InitialCapacity);
+    private readonly HashSet<string> unreadableTables = new(StringComparer.Ordinal);
     private string? m_CurrentAsset;
     private string m_CurrentLanguage = "";
 
@@ -115,7 +116,17 @@ public sealed class LocalizationManager
         // One current language serves both tables: a system language of English loads nothing more.
         if (language == m_CurrentLanguage) return;
         var name = ResourceFolder + language;
-        m_CurrentAsset = source.ReadResource(name);
+        try
+        {
+            m_CurrentAsset = source.ReadResource(name);
+        }
+        catch (InvalidDataException e)
+        {
+            // English is read for both tables: one line per file is enough.
+            if (unreadableTables.Add(name)) source.Log?.Error($"{e.Message}; the table is not loaded");
+            return;
+        }
+
         if (m_CurrentAsset is null) return;
         // A table cut short by a mistake leaves no language current, so the next load of any language reads its table again.
         m_CurrentLanguage = CreateDatabase(name, m_CurrentAsset, table) ? language : "";

@@ -1,3 +1,4 @@
+using HiveBreach.Engine;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Kits;
 using HiveBreach.Game.Progress;
@@ -16,9 +17,6 @@ public sealed class Reklamy : Behaviour
     /// <summary>Game time after an advert before the next may show.</summary>
     public const float Pause = 30f;
 
-    // Class-wide: the one live controller of the run.
-    private static Reklamy? instance;
-
     /// <summary>The advertising service's identifier of this game: seven decimal digits.</summary>
     public string gameId = "4817203";
 
@@ -27,8 +25,8 @@ public sealed class Reklamy : Behaviour
 
     private Action<string>? sceneLoaded;
 
-    /// <summary>The live controller; null before the first one is created.</summary>
-    public static Reklamy? Instance => instance;
+    /// <summary>The live controller of the engine's run; null before the first one is created.</summary>
+    public static Reklamy? For(EngineContext engine) => engine.ClassWide<LiveController>().Value;
 
     /// <summary>The house advert's texts: the other edition in edition 1, the survival mode in edition 2, and the close button.</summary>
     public const int FirstEditionTitleText = 300;
@@ -57,18 +55,16 @@ public sealed class Reklamy : Behaviour
         reklama = false;
     }
 
-    /// <summary>Forgets the live controller, for tests that start a new run in the same process.</summary>
-    internal static void ResetInstance() => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this)
+        var live = Engine.ClassWide<LiveController>();
+        if (live.Value != null && live.Value != this)
         {
             Destroy(Transform.Root.GameObject);
             return;
         }
 
-        instance = this;
+        live.Value = this;
         World.DontDestroyOnLoad(GameObject);
         var adverts = Engine.Adverts;
         if (adverts.IsSupported) adverts.Initialize(gameId, testMode: false);
@@ -86,6 +82,12 @@ public sealed class Reklamy : Behaviour
         var texts = LocalizationManager.Instance;
         var title = Engine.Options.Edition == 1 ? FirstEditionTitleText : SecondEditionTitleText;
         return new(texts.GetText(title), [texts.GetText(title + 1), texts.GetText(title + 2)], texts.GetText(CloseText));
+    }
+
+    /// <summary>The one live controller of a run.</summary>
+    private sealed class LiveController
+    {
+        public Reklamy? Value;
     }
 
     private void OnSceneLoaded(string scene)

@@ -11,6 +11,7 @@ internal static class CommandLine
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
+        dataDir.Validators.Add(r => Check(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--data-dir takes a folder, not an empty path"));
         var edition = NumberOptions.Whole("--edition", "Which edition to play: 1 (12 levels) or 2 (16 levels)", 1, 2, "1 or 2");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
@@ -115,21 +116,9 @@ internal static class CommandLine
 
     private static Command DescribeCommand(TextWriter output, TextWriter error)
     {
-        var name = new Argument<string>("component") { Description = "A component's class name, as scene files write it" };
-        var describe = new Command("describe", "List the fields a scene file can set on a component, with types and defaults") { name };
-        describe.SetAction(p =>
-        {
-            var types = new ComponentTypes([typeof(HiveBreach.Game.GameAssembly).Assembly]);
-            if (!types.TryResolve(p.GetValue(name)!, out var type, out var problem))
-            {
-                error.WriteLine("hivebreach: " + problem);
-                return ExitCodes.Usage;
-            }
-
-            foreach (var (field, fieldType, value, text) in ComponentDescription.Of(type))
-                output.WriteLine(text.Length == 0 ? $"{field}\t{fieldType}\t{value}" : $"{field}\t{fieldType}\t{value}\t{text}");
-            return ExitCodes.Ok;
-        });
+        var name = new Argument<string?>("component") { Description = "A component's class name, as scene files write it; none lists every component by folder", Arity = ArgumentArity.ZeroOrOne };
+        var describe = new Command("describe", "List the fields a scene file can set on a component, with types, defaults and what they mean") { name };
+        describe.SetAction(p => DescribeTool.Run(p.GetValue(name), output, error));
         return describe;
     }
 

@@ -2,7 +2,7 @@ using HiveBreach.Engine;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
-using HiveBreach.Engine.UI;
+using HiveBreach.Game;
 using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Cli;
@@ -18,6 +18,12 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        if (RunPaths.FirstProblem(options, out var readOnlyData) is { } problem)
+        {
+            error.WriteLine("hivebreach: " + problem);
+            return ExitCodes.Usage;
+        }
+
         EngineContext engine;
         try
         {
@@ -26,14 +32,15 @@ internal static class GameLauncher
                 Edition = options.Edition,
                 ContentFolder = options.ContentFolder,
                 DataFolder = options.DataFolder,
+                ReadOnlyData = readOnlyData,
                 Seed = options.Seed,
                 Language = options.Language,
                 Headless = options.Headless,
                 LogFile = options.LogFile,
-                ComponentAssemblies = [typeof(HiveBreach.Game.GameAssembly).Assembly],
+                ComponentAssemblies = GameComposition.ComponentAssemblies,
             });
         }
-        catch (Exception e) when (e is DataFileException or IOException or DirectoryNotFoundException or InvalidDataException)
+        catch (Exception e) when (e is DataFileException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
             error.WriteLine("hivebreach: " + e.Message);
             return ExitCodes.Usage;
@@ -63,20 +70,11 @@ internal static class GameLauncher
         var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds, input.Device) : OpenWindow(engine, options, input.Device);
         using var host = new GameHost(engine, platform);
 
-        // The menus answer the player's mouse, keyboard and gamepad (or those of a replay).
-        engine.UI.PointerSource = new InputPointerSource(engine);
-        // The touch controls show only when the player asked for them in the settings.
-        var settings = GameSettings.For(engine);
-        engine.Kits.TouchControls.OnScreen = settings.TouchControls;
-        settings.Changed += _ => engine.Kits.TouchControls.OnScreen = settings.TouchControls;
-        if (platform is RaylibPlatform window && !options.WindowFromCommandLine)
-        {
-            settings.DisplaySettingsChanged += display =>
-                window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap);
-        }
-
+        Action<DisplaySettings>? changeDisplay = platform is RaylibPlatform window && !options.WindowFromCommandLine
+            ? display => window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap)
+            : null;
+        GameComposition.Compose(engine, changeDisplay);
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
-        HiveBreach.Game.UI.LocalizationManager.UseEngine(engine);
         try
         {
             engine.Scenes.LoadFirst(firstScene);

@@ -50,14 +50,18 @@ internal static class TextsTool
             ? SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable)
             : SystemLanguages.FromCode(languageCode) ?? SystemLanguage.Unknown;
         using var log = new Log { EchoToStandardError = false };
+        var unreadable = false;
         log.LineWritten += line =>
         {
             if (line.Level != LogLevel.Info) error.WriteLine(line.ToString());
+            unreadable |= line.Level == LogLevel.Error;
         };
         var texts = LocalizationManager.CreateStandalone(content.ReadTextResource, language, log);
         texts.LoadSystemLanguage();
         if (texts.DefaultIds.Count == 0)
         {
+            // The line saying why the English table could not be read is already out.
+            if (unreadable) return ExitCodes.Usage;
             error.WriteLine($"error: there is no English table ({LocalizationManager.ResourceFolder}{LocalizationManager.DEFAULT_LANGUAGE}) in {content.Root}");
             return ExitCodes.NotFound;
         }

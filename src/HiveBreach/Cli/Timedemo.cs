@@ -48,7 +48,7 @@ internal sealed class Timedemo
     }
 
     /// <summary>
-    /// "N frames: average X fps, 1% low Y fps, worst frame Z ms" with the CPU time a frame took over all threads, then each phase's average and 99th
+    /// "N frames: average X fps, 1% low Y fps, worst frame Z ms" with the worst of the first ten frames (those right after the load) and the CPU time a frame took over all threads, then each phase's average and 99th
     /// percentile and the per-frame averages of draws, instances, triangles and allocated bytes. The 1 %
     /// low is the average rate of the slowest hundredth of frames.
     /// </summary>
@@ -61,7 +61,7 @@ internal sealed class Timedemo
         var average = Frames * 1000.0 / Math.Max(total, 1e-9);
         var low = 1000.0 / Math.Max(slowest.Average(), 1e-9);
         var text = new System.Text.StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"timedemo: {Frames} frames in {total / 1000.0:0.00} s: average {average:0.0} fps, 1% low {low:0.0} fps, worst frame {slowest[0]:0.00} ms, CPU over all threads {Column(1).Average():0.00} ms a frame");
+        text.Append(CultureInfo.InvariantCulture, $"timedemo: {Frames} frames in {total / 1000.0:0.00} s: average {average:0.0} fps, 1% low {low:0.0} fps, worst frame {slowest[0]:0.00} ms (of the first ten {times.Take(10).Max():0.00} ms), CPU over all threads {Column(1).Average():0.00} ms a frame");
         text.Append("\n  phase ms (average / 99th percentile):");
         foreach (var phase in Enum.GetValues<FramePhase>())
         {

@@ -122,6 +122,11 @@ public sealed class SceneLoadingTests : IDisposable
         { "objects:\n  - name: [unclosed\n", 3, "not valid YAML" },
         { "objects:\n  - template: Missing\n", 2, "there is no template \"Missing\"" },
         { "objects:\n  - components: []\n", 2, "needs a \"name\"" },
+        { "objects:\n  - name: Buttons\n    components: [ClickTarget]\n  - name: A\n    components:\n      - Everything: { onClick: { target: Buttons, method: Prees } }\n", 6, "no component of \"Buttons\" has a method \"Prees\"" },
+        { "objects:\n  - template: ../../../etc/passwd\n", 2, "the template name \"../../../etc/passwd\" leads out of the content folder" },
+        { "objects: [\n", 2, "not valid YAML" },
+        { "objects:\n" + new string('[', 100_000), 2, "collections nest deeper than 100 levels" },
+        { "objects:\n  - name: [&a [1, 2, 3, 4, 5, 6, 7, 8, 9, 10]]\n" + string.Concat(Enumerable.Range(0, 6).Select(i => $"  - &{(char)('b' + i)} [{string.Join(", ", Enumerable.Repeat("*" + (char)('a' + i), 10))}]\n")), 7, "more than 200,000 values once its aliases are expanded" },
     };
 
     [Theory]

@@ -19,6 +19,7 @@ public sealed class PreferencesFileTests : IDisposable
         { "garbage", "not a SQLite database" },
         { "header only", "not a SQLite database" },
         { "truncated", "damaged" },
+        { "a page never used", "its integrity check failed: *** in database main *** Page 6: never used" },
         { "another program", "another program (application_id 0x0000002A" },
         { "no application id", "another program (application_id 0x00000000" },
         { "newer version", "newer version of the game (format 2" },
@@ -43,6 +44,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(movedTo));
         var error = Assert.Single(folder.Log.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
+        Assert.DoesNotContain('\n', error.Text);
         Assert.Contains(folder.DatabasePath, error.Text);
         Assert.Contains(movedTo, error.Text);
         Assert.Contains(problem, error.Text);
@@ -139,6 +141,17 @@ public sealed class PreferencesFileTests : IDisposable
 
                 var whole = File.ReadAllBytes(path);
                 File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case "a page never used":
+                using (var preferences = folder.Open())
+                {
+                    for (var i = 0; i < 30; i++) preferences.SetString($"key{i}", new string('x', 200));
+                }
+
+                // One blank page more than the file's pages, counted in the header: the check reports it on two lines.
+                var pages = File.ReadAllBytes(path);
+                Assert.Equal(5 * 4096, pages.Length);
+                File.WriteAllBytes(path, [.. pages[..28], 0, 0, 0, 6, .. pages[32..], .. new byte[4096]]);
                 break;
             case "another program":
                 folder.Execute("CREATE TABLE preferences(key TEXT PRIMARY KEY, type TEXT NOT NULL, value NOT NULL)", "PRAGMA application_id = 42", "PRAGMA user_version = 1");

@@ -46,9 +46,12 @@ public sealed class PreferencesToolTests : IDisposable
     [InlineData("float", "1e2", "100")]
     [InlineData("float", "-0.000015", "-1.5E-05")]
     [InlineData("float", "3.4028235E+38", "3.4028235E+38")]
+    [InlineData("float", "1.5e-45", "1E-45")]
+    [InlineData("float", "-0", "-0")]
     [InlineData("text", "some text", "some text")]
     [InlineData("text", "a\\b\tc", "a\\\\b\\tc")]
     [InlineData("text", "", "")]
+    [InlineData("text", "bell\a esc\u001b del\u007f c1\u0085 line\u2028end", "bell\\u0007 esc\\u001B del\\u007F c1\\u0085 line\\u2028end")]
     public void SetThenGetPrintsTheBareValue(string type, string value, string printed)
     {
         Assert.Equal(0, PreferencesTool.Set(folder.Path, "the key", type, value, output, error));
@@ -82,6 +85,8 @@ public sealed class PreferencesToolTests : IDisposable
     [InlineData("float", "NaN")]
     [InlineData("float", "Infinity")]
     [InlineData("float", "1e39")]
+    [InlineData("float", "1e-46")]
+    [InlineData("float", "-1e-300")]
     [InlineData("float", "0,5")]
     [InlineData("float", "1.2.3")]
     public void SetWithAValueThatDoesNotParseExitsTwoNamingValueAndType(string type, string value)
@@ -188,15 +193,44 @@ public sealed class PreferencesToolTests : IDisposable
     }
 
     [Fact]
-    public void ABadFileIsMovedAsideAndReportedOnTheErrorWriter()
+    public void ABadFileIsReportedByAReadCommandAndLeftAsItIs()
+    {
+        const string words = "not a database, just words that go on for a while";
+        File.WriteAllText(folder.DatabasePath, words);
+
+        Assert.Equal(PreferencesTool.Failed, PreferencesTool.List(folder.Path, output, error));
+        Assert.Equal(PreferencesTool.Failed, PreferencesTool.Get(folder.Path, "k", output, error));
+
+        Assert.All(
+            error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            line => Assert.Equal($"error: the preferences file {folder.DatabasePath} cannot be used: it is not a SQLite database", line));
+        Assert.Empty(output.ToString());
+        Assert.Equal(words, File.ReadAllText(folder.DatabasePath));
+        Assert.Equal([folder.DatabasePath], Directory.GetFiles(folder.Path));
+    }
+
+    [Fact]
+    public void ABadFileIsMovedAsideByAWriteCommandAndReportedOnTheErrorWriter()
     {
         File.WriteAllText(folder.DatabasePath, "not a database, just words that go on for a while");
 
-        Assert.Equal(0, PreferencesTool.List(folder.Path, output, error));
+        Assert.Equal(0, PreferencesTool.Set(folder.Path, "k", "int", "1", output, error));
 
         var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith($"error: preferences file {folder.DatabasePath} cannot be used: it is not a SQLite database; moved it to {folder.DatabasePath}.unreadable-", line);
-        Assert.Empty(output.ToString());
         Assert.Single(Directory.GetFiles(folder.Path, Preferences.FileName + ".unreadable-*"));
+        using var reopened = folder.Open();
+        Assert.Equal(1, reopened.GetInt("k"));
+    }
+
+    [Fact]
+    public void ReadCommandsOnAMissingFileCreateNothing()
+    {
+        var absent = Path.Combine(folder.Path, "never-made");
+
+        Assert.Equal(0, PreferencesTool.List(absent, output, error));
+        Assert.Equal(PreferencesTool.KeyAbsent, PreferencesTool.Get(absent, "k", output, error));
+
+        Assert.False(Directory.Exists(absent));
     }
 }

@@ -47,6 +47,47 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(mentioned, line, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string[], string> BadPaths => new()
+    {
+        { ["--log", "{dir}"], "--log {dir} is a folder; it takes a file name" },
+        { ["--log", "{file}/run.log"], "--log {file}/run.log cannot be written" },
+        { ["--report", "{dir}"], "--report {dir} is a folder; it takes a file name" },
+        { ["--report", ""], "--report takes a file name, not an empty path" },
+        { ["--record", "{file}/run.rec"], "--record {file}/run.rec cannot be written" },
+        { ["--play", "{dir}"], "--play {dir} is a folder, not a recording" },
+        { ["--play", "{noise}"], "{noise} is not an input recording" },
+        { ["--data-dir", ""], "--data-dir takes a folder, not an empty path" },
+        { ["--data-dir", "{file}"], "the data folder {file} is a file, not a folder" },
+        { ["--data-dir", "{file}/saves"], "the data folder {file}/saves cannot be written" },
+        { ["--data-dir", "{dir}/folder-db"], "the preferences file {dir}/folder-db/preferences.db is a folder, not a file" },
+        { ["--data-dir", "{dir}/dangling"], "the preferences file {dir}/dangling/preferences.db is a link to {dir}/nowhere/x.db, which does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void A_path_that_cannot_work_is_one_line_before_the_run_starts(string[] args, string mentioned)
+    {
+        var fixture = Path.Combine(dataFolder, "fixture");
+        Directory.CreateDirectory(Path.Combine(fixture, "dir", "folder-db", Preferences.FileName));
+        Directory.CreateDirectory(Path.Combine(fixture, "dir", "dangling"));
+        File.CreateSymbolicLink(Path.Combine(fixture, "dir", "dangling", Preferences.FileName), Path.Combine(fixture, "dir", "nowhere", "x.db"));
+        File.WriteAllText(Path.Combine(fixture, "file"), "a plain file");
+        File.WriteAllBytes(Path.Combine(fixture, "noise"), [.. Enumerable.Range(0, 500).Select(i => (byte)((i * 7919) ^ (i >> 3)))]);
+        string Fill(string text) => text.Replace("{dir}", Path.Combine(fixture, "dir"), StringComparison.Ordinal)
+            .Replace("{file}", Path.Combine(fixture, "file"), StringComparison.Ordinal)
+            .Replace("{noise}", Path.Combine(fixture, "noise"), StringComparison.Ordinal);
+        var saves = Path.Combine(dataFolder, "saves");
+        string[] full = ["--headless", "--frames", "1", .. args.Select(Fill), .. args.Contains("--data-dir") ? Array.Empty<string>() : ["--data-dir", saves]];
+
+        var (code, _, error) = Run(full);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("hivebreach: ", line, StringComparison.Ordinal);
+        Assert.Contains(Fill(mentioned), line, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(saves, EngineContext.LogFileName)) && File.ReadAllText(Path.Combine(saves, EngineContext.LogFileName)).Contains("starting in", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_headless_run_of_the_menu_exits_0_and_reports_the_run()
     {
@@ -108,30 +149,34 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(1, Run(["prefs", "get", "zivoty", "--data-dir", dataFolder]).Code);
     }
 
-    [Fact]
-    public void Describe_lists_the_fields_a_scene_file_can_set_with_their_defaults()
+    public static TheoryData<string, string, string, string> BrokenProjects => new()
     {
-        var (code, output, _) = Run(["describe", "BoxCollider"]);
+        // in the real build.yaml: replace this, with that; the line that then holds the marker, the problem
+        { "layers:\n", "layers:\n  99: Far\n", "99: Far", "expected a layer number from 0 to 31" },
+        { "      - 2_houby1\n", "      - 2_houby1\n      - 2_houby9\n", "2_houby9", "the scene \"2_houby9\" has no file scenes/2_houby9.scene.yaml" },
+        { "      - 2_houby1\n", "      - ../../outside\n", "../../outside", "the scene name \"../../outside\" leads out of the content folder" },
+        { "      - 16_lava 2\n", "", "      - NovyMenu part 2", "edition 2's build must hold exactly 17 scenes (its menu and 16 levels), not 16" },
+        { "developerScenes: [", "developerScenes: [[", "developerScenes", "not valid YAML" },
+    };
 
-        Assert.Equal(0, code);
-        var lines = output.Replace("\r", "", StringComparison.Ordinal).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Contains("size\tVector3\t<1, 1, 1>", lines);
-        Assert.Contains("isTrigger\tbool\tfalse", lines);
-        Assert.StartsWith("enabled\tbool\ttrue", lines[0], StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void A_broken_project_file_is_reported_with_file_and_line()
+    [Theory]
+    [MemberData(nameof(BrokenProjects))]
+    public void A_broken_project_file_is_reported_with_file_and_line(string replace, string with, string marker, string problem)
     {
-        var content = Path.Combine(dataFolder, "content");
-        Directory.CreateDirectory(content);
-        File.WriteAllText(Path.Combine(content, "build.yaml"), "layers:\n  99: Far\neditions: {}\n");
+        using var content = Fixtures.ContentCopy.Make();
+        var projectFile = Path.Combine(content.Folder, "build.yaml");
+        var project = File.ReadAllText(projectFile);
+        Assert.Contains(replace, project, StringComparison.Ordinal);
+        var broken = project.Replace(replace, with, StringComparison.Ordinal);
+        File.WriteAllText(projectFile, broken);
+        var line = broken[..broken.IndexOf(marker, StringComparison.Ordinal)].Count(c => c == '\n') + 1;
 
-        var (code, _, error) = Run(["--headless", "--content", content, "--data-dir", dataFolder]);
+        var (code, _, error) = Run(["--headless", "--content", content.Folder, "--data-dir", dataFolder]);
 
         Assert.Equal(2, code);
-        Assert.Contains("build.yaml:2:", error, StringComparison.Ordinal);
-        Assert.Contains("layer number from 0 to 31", error, StringComparison.Ordinal);
+        var message = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"build.yaml:{line}:", message, StringComparison.Ordinal);
+        Assert.Contains(problem, message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -148,12 +193,25 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("xvfb-run", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(":4242", null)]
+    [InlineData("nohost.invalid:0", null)]
+    [InlineData(null, "wayland-4242")]
+    [InlineData(null, "/nonexistent/wayland-0")]
+    public void A_display_that_is_missing_or_does_not_answer_counts_as_none(string? display, string? wayland)
+    {
+        var variables = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland, ["XDG_RUNTIME_DIR"] = dataFolder };
+
+        Assert.False(Display.IsAvailable(name => variables.GetValueOrDefault(name)));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 
-    private static (int Code, string Output, string Error) Run(string[] args)
+    internal static (int Code, string Output, string Error) Run(string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();

@@ -46,6 +46,21 @@ public sealed class TextsCommandTests : IDisposable
     [InlineData("texts", "list", "--lang", "klingon")]
     public void A_bad_argument_is_a_usage_error(params string[] args) => Assert.Equal(2, Run(args).Code);
 
+    [Theory]
+    [InlineData("cs", 0, "Two\\ttabbed", "cs.txt:2: not UTF-8 text (the byte 0xC3 at byte 8 of the file)")]
+    [InlineData("en", 2, "", "en.txt:2: not UTF-8 text (the byte 0xC3 at byte 8 of the file)")]
+    public void A_table_that_is_not_utf8_is_named_by_file_and_line_and_the_rest_goes_on(string broken, int exit, string text, string mentioned)
+    {
+        File.WriteAllBytes(Path.Combine(content, "texts", broken + ".txt"), [.. "1 Jedna\n"u8, 0xC3, 0x28, .. " bad\n2 Dva\n"u8]);
+
+        var (code, output, error) = Run("texts", "get", "2", "--lang", "cs", "--content", content);
+
+        Assert.Equal(exit, code);
+        Assert.Equal(text, output.TrimEnd('\n'));
+        var line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(mentioned, line, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_shipped_tables_answer_in_every_language()
     {

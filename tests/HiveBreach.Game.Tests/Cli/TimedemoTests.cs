@@ -17,7 +17,7 @@ public sealed class TimedemoTests : IDisposable
         var (code, output, error) = Run(["--headless", "--scene", "NovyMenu", "--timedemo", recording, "--timedemo-csv", csv, "--data-dir", dataFolder]);
 
         Assert.True(code == 0, error);
-        Assert.Matches(@"^timedemo: 25 frames in [0-9.]+ s: average [0-9.]+ fps, 1% low [0-9.]+ fps, worst frame [0-9.]+ ms, CPU over all threads [0-9.]+ ms a frame", output);
+        Assert.Matches(@"^timedemo: 25 frames in [0-9.]+ s: average [0-9.]+ fps, 1% low [0-9.]+ fps, worst frame [0-9.]+ ms \(of the first ten [0-9.]+ ms\), CPU over all threads [0-9.]+ ms a frame", output);
         Assert.Matches(@"input [0-9.]+/[0-9.]+ physics [0-9.]+/[0-9.]+ update .* draw [0-9.]+/[0-9.]+ present [0-9.]+/[0-9.]+", output);
         Assert.Matches(@"per frame: [0-9.]+ draws, [0-9.]+ instances, [0-9]+ triangles, [0-9]+ bytes allocated", output);
         var lines = File.ReadAllLines(csv);
@@ -62,11 +62,5 @@ public sealed class TimedemoTests : IDisposable
         if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
     }
 
-    private static (int Code, string Output, string Error) Run(string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        var code = CommandLine.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    private static (int Code, string Output, string Error) Run(string[] args) => CommandLineTests.Run(args);
 }

@@ -1,13 +1,14 @@
 namespace HiveBreach.Game.Tests.Fixtures;
 
-/// <summary>A throwaway copy of the game's content whose edition has another application identifier.</summary>
+/// <summary>A throwaway copy of the game's content, as it is or with an edition given another application identifier.</summary>
 public sealed class ContentCopy : IDisposable
 {
     private ContentCopy(string folder) => Folder = folder;
 
     public string Folder { get; }
 
-    public static ContentCopy WithIdentifier(int edition, string identifier)
+    /// <summary>An exact copy of the game's content.</summary>
+    public static ContentCopy Make()
     {
         var source = HiveBreach.Engine.Services.ContentLocator.Default();
         var folder = Path.Combine(Path.GetTempPath(), "hivebreach-content-" + Guid.NewGuid().ToString("N"));
@@ -18,6 +19,12 @@ public sealed class ContentCopy : IDisposable
             File.Copy(file, target);
         }
 
+        return new ContentCopy(folder);
+    }
+
+    public static ContentCopy WithIdentifier(int edition, string identifier)
+    {
+        var folder = Make().Folder;
         var build = Path.Combine(folder, "build.yaml");
         var known = edition == 1 ? "identifier: org.hivebreach.game\n" : "identifier: org.hivebreach.game2\n";
         var text = File.ReadAllText(build);

@@ -18,12 +18,11 @@ public sealed class MenuHost : IDisposable
     public MenuHost(int edition = 1, string? dataFolder = null, string? contentFolder = null, string? language = "en", float width = 1280, float height = 720, bool devices = false)
     {
         ResetClassWideState();
-        Host = new TestHost(contentFolder: contentFolder, edition: edition, componentAssemblies: [typeof(GameAssembly).Assembly], dataFolder: dataFolder, language: language);
+        Host = new TestHost(contentFolder: contentFolder, edition: edition, componentAssemblies: GameComposition.ComponentAssemblies, dataFolder: dataFolder, language: language, compose: engine => GameComposition.Compose(engine));
         Canvas = new NullCanvas(new Vector2(width, height));
         Host.Engine.Canvas = Canvas;
         Devices = devices;
-        Host.Engine.UI.PointerSource = devices ? new InputPointerSource(Host.Engine) : Pointer;
-        LocalizationManager.Reset(Host.Engine);
+        if (!devices) Host.Engine.UI.PointerSource = Pointer;
     }
 
     public TestHost Host { get; }
@@ -106,8 +105,6 @@ public sealed class MenuHost : IDisposable
 
     private static void ResetClassWideState()
     {
-        Reklamy.ResetInstance();
-        DoNotDestroyOnLoad_perName.ResetNames();
         LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
     }
 }

@@ -8,7 +8,7 @@ using HiveBreach.Game.Tests.Fixtures;
 
 namespace HiveBreach.Game.Tests.Levels;
 
-/// <summary>Every campaign level is walked by its own player rig, with the keyboard, from its start into its exit, and the next scene loads.</summary>
+/// <summary>Every campaign level is walked by its own player rig, with the pad's stick, from its start into its exit, and the next scene loads.</summary>
 public sealed class GreyboxWalkTests
 {
     public static TheoryData<int, string> Levels()
@@ -31,49 +31,85 @@ public sealed class GreyboxWalkTests
         var player = host.World.FindWithTag("Team2");
         Assert.NotNull(player);
         var exit = host.World.Find("Level/Exit")!.Transform.Position;
-        var next = host.World.FindObjectOfType<DalsiLevel>()!.nazevDalsihoLevelu;
-        var path = new NavMeshPath();
-        Assert.True(host.Engine.Navigation.CalculatePath(player.Transform.Position, exit, path), "the navigation mesh knows a way to the exit");
+        var door = host.World.FindObjectOfType<DalsiLevel>()!;
+        var next = door.nazevDalsihoLevelu;
+        Assert.True(host.Engine.Navigation.CalculatePath(player.Transform.Position, exit, new NavMeshPath()), "the navigation mesh knows a way to the exit");
 
-        var arrived = WalkAlong(host, player, path.Corners, () => host.Engine.Scenes.ActiveSceneName != scene);
+        var arrived = WalkTo(host, player, exit, () => door.nacitani);
 
         Assert.True(arrived, $"{scene}: the player stopped at {player.Transform.Position} on the way to the exit at {exit}");
-        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == next, 900), $"{scene}: {next} loaded");
+        Assert.True(LoadsWithin(host, next, TimeSpan.FromSeconds(60)), $"{scene}: {next} loaded");
         if (next is LevelCatalogue.FirstEditionMenu or LevelCatalogue.SecondEditionMenu) Assert.Equal(1f, host.Engine.Time.TimeScale);
         else Assert.NotNull(host.World.FindWithTag("Team2"));
     }
 
-    /// <summary>Holds W, A, S and D towards each corner of the way in turn, running, until the condition holds.</summary>
-    private static bool WalkAlong(TestHost host, GameObject player, IReadOnlyList<Vector3> corners, Func<bool> done)
+    // The next scene is read on a worker thread: headless frames can outrun it on a busy machine, so the wait is on the clock.
+    private static bool LoadsWithin(TestHost host, string scene, TimeSpan limit)
     {
-        KeyCode[] keys = [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D];
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (host.Engine.Scenes.ActiveSceneName != scene && clock.Elapsed < limit)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        return host.Engine.Scenes.ActiveSceneName == scene;
+    }
+
+    /// <summary>
+    /// Leans the pad's left stick towards each corner of the way in turn, running, until the condition
+    /// holds; a player held up asks the navigation mesh for the way again from where it stands and steps aside.
+    /// </summary>
+    private static bool WalkTo(TestHost host, GameObject player, Vector3 exit, Func<bool> done)
+    {
+        var path = new NavMeshPath();
+        var corner = 0;
+        var stalledSince = 0;
+        var (side, sidestep) = (-1, 0);
+        var lastProgress = player.Transform.Position;
         host.Press(KeyCode.LeftShift);
-        var corner = 1;
         for (var frame = 0; frame < 3600 && !done(); frame++)
         {
             var at = player.Transform.Position;
-            var target = corners[Math.Min(corner, corners.Count - 1)];
+            if (frame == 0 || frame - stalledSince > 30)
+            {
+                host.Engine.Navigation.CalculatePath(at, exit, path);
+                corner = 1;
+                stalledSince = frame;
+                if (frame > 0) (side, sidestep) = (-side, 20);
+            }
+
+            if (Vector3.Distance(at, lastProgress) > 0.3f)
+            {
+                lastProgress = at;
+                stalledSince = frame;
+            }
+
+            var target = path.Corners[Math.Min(corner, path.CornerCount - 1)];
             var toward = new Vector3(target.X - at.X, 0f, target.Z - at.Z);
-            if (toward.Length() < 0.6f && corner < corners.Count - 1)
+            if (toward.Length() < 0.6f && corner < path.CornerCount - 1)
             {
                 corner++;
                 continue;
             }
 
             // Past the last corner the player keeps walking the same way, into the exit's volume.
-            var local = Vector3.Transform(toward, Quaternion.Inverse(player.Transform.Rotation));
-            var threshold = 0.38f * local.Length();
-            bool[] held = [local.Z > threshold, local.X < -threshold, local.Z < -threshold, local.X > threshold];
-            for (var i = 0; i < keys.Length; i++)
+            var local = Vector3.Normalize(Vector3.Transform(toward, Quaternion.Inverse(player.Transform.Rotation)));
+
+            // Thin trunks and stems are not cut out of the navigation mesh: a held-up player steps aside, as a player would.
+            if (sidestep != 0)
             {
-                if (held[i]) host.Press(keys[i]);
-                else host.Release(keys[i]);
+                local = Vector3.Normalize(local + (side * new Vector3(local.Z, 0f, -local.X)));
+                sidestep--;
             }
 
+            host.Input.SetPadAxis(AnalogInput.LeftStickX, local.X);
+            host.Input.SetPadAxis(AnalogInput.LeftStickY, local.Z);
             host.Step();
         }
 
-        foreach (var key in keys) host.Release(key);
+        host.Input.SetPadAxis(AnalogInput.LeftStickX, 0f);
+        host.Input.SetPadAxis(AnalogInput.LeftStickY, 0f);
         host.Release(KeyCode.LeftShift);
         return done();
     }

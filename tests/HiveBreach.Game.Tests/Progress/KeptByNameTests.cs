@@ -10,8 +10,6 @@ public sealed class KeptByNameTests : IDisposable
 {
     private readonly TestHost host = Hosts.Game();
 
-    public KeptByNameTests() => DoNotDestroyOnLoad_perName.ResetNames();
-
     [Fact]
     public void Of_two_scenes_with_a_marked_object_of_the_same_name_only_the_first_copy_remains()
     {
@@ -52,7 +50,6 @@ public sealed class KeptByNameTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        DoNotDestroyOnLoad_perName.ResetNames();
     }
 
     private static string Scene(string copy) => $"""

@@ -95,8 +95,8 @@ public sealed class LevelExitTests : IDisposable
         Assert.Equal(1f, host.Engine.Time.TimeScale);
         Assert.Null(loading.async);
 
-        host.StepSeconds(0.1f);
-        Assert.Equal(DalsiLevel.LoadingTimeScale, host.Engine.Time.TimeScale);
+        // The load may finish in the very next frame, and the next level plays at normal speed again.
+        Assert.True(host.StepUntil(() => host.Engine.Time.TimeScale == DalsiLevel.LoadingTimeScale, 10), "time slows for the load");
         Assert.Equal("2_houby1", loading.async!.SceneName);
         FinishLoad(loading);
         Assert.Equal("2_houby1", host.Engine.Scenes.ActiveSceneName);

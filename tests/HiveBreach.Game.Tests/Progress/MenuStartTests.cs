@@ -26,7 +26,7 @@ public sealed class MenuStartTests : IDisposable
         Assert.Equal([true, false, false], new ProgressStore(host.Engine).GetBoolArray("zbrane1"));
         Assert.Equal("cs", LocalizationManager.Instance.CurrentLanguage);
         Assert.Contains(host.Log.Lines, l => l.Text == "LoadLang cs");
-        Assert.NotNull(Reklamy.Instance);
+        Assert.NotNull(Reklamy.For(host.Engine));
     }
 
     [Theory]
@@ -76,8 +76,6 @@ public sealed class MenuStartTests : IDisposable
 
     private static void ResetClassWideState()
     {
-        Reklamy.ResetInstance();
-        DoNotDestroyOnLoad_perName.ResetNames();
         LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
     }
 }

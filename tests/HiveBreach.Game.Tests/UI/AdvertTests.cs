@@ -24,7 +24,6 @@ public sealed class AdvertTests : IDisposable
 
     public AdvertTests()
     {
-        Reklamy.ResetInstance();
         host.Engine.Adverts = adverts;
     }
 
@@ -45,7 +44,7 @@ public sealed class AdvertTests : IDisposable
         host.StepSeconds(0.1f);
 
         Assert.Equal(shown ? 1 : 0, adverts.Shown);
-        Assert.Equal(shown, Reklamy.Instance!.reklama);
+        Assert.Equal(shown, Reklamy.For(host.Engine)!.reklama);
     }
 
     [Fact]
@@ -71,7 +70,7 @@ public sealed class AdvertTests : IDisposable
 
         host.StepSeconds(10f);
         Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
-        Assert.False(Reklamy.Instance!.reklama);
+        Assert.False(Reklamy.For(host.Engine)!.reklama);
         Visit("4_houby3,2", 1f);
         Assert.Equal(2, adverts.Shown);
     }
@@ -84,11 +83,11 @@ public sealed class AdvertTests : IDisposable
 
         host.Engine.Time.TimeScale = 0f;
         host.StepSeconds(40f);
-        Assert.True(Reklamy.Instance!.reklama);
+        Assert.True(Reklamy.For(host.Engine)!.reklama);
 
         host.Engine.Time.TimeScale = 1f;
         host.StepSeconds(30f);
-        Assert.False(Reklamy.Instance.reklama);
+        Assert.False(Reklamy.For(host.Engine)!.reklama);
     }
 
     [Fact]
@@ -108,7 +107,7 @@ public sealed class AdvertTests : IDisposable
         // The try that found nothing started no pause, so the advert shown just now keeps its whole 30 s.
         host.StepSeconds(25f);
         Assert.DoesNotContain(host.Log.Lines, l => l.Text == "ReklamaON");
-        Assert.True(Reklamy.Instance!.reklama);
+        Assert.True(Reklamy.For(host.Engine)!.reklama);
         host.StepSeconds(5f);
         Assert.Single(host.Log.Lines, l => l.Text == "ReklamaON");
     }
@@ -129,12 +128,12 @@ public sealed class AdvertTests : IDisposable
     public void A_second_controller_removes_its_whole_root_object_and_the_first_stays_alive_across_loads()
     {
         StartIn("NovyMenu");
-        var first = Reklamy.Instance!;
+        var first = Reklamy.For(host.Engine)!;
 
         host.LoadSceneText(WithController.Replace("Services", "MoreServices", StringComparison.Ordinal), "2_houby1");
         host.Step();
 
-        Assert.Same(first, Reklamy.Instance);
+        Assert.Same(first, Reklamy.For(host.Engine));
         Assert.Same(first, Assert.Single(host.World.FindObjectsOfType<Reklamy>()));
         Assert.Null(host.World.Find("MoreServices"));
         Assert.NotNull(host.World.Find("Services/Links"));
@@ -163,7 +162,6 @@ public sealed class AdvertTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        Reklamy.ResetInstance();
     }
 
     private void Visit(string scene, float seconds)

@@ -15,6 +15,9 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly List<object> idle = [];
     private long frame;
 
+    /// <summary>Meshes and textures uploaded so far (again after a change counting anew).</summary>
+    public int Uploads { get; private set; }
+
     public RL.Texture2D White => new() { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
 
     /// <summary>Called once a frame: releases what has not been drawn for a while.</summary>
@@ -50,6 +53,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
 
         gpu?.Unload();
+        Uploads++;
         gpu = new GpuMesh { Parts = Upload(mesh), Version = mesh.Version, LastUsed = frame };
         meshes[mesh] = gpu;
         return gpu.Parts;
@@ -64,6 +68,7 @@ internal sealed unsafe class GpuResources : IDisposable
         }
 
         if (gpu is not null) RL.Raylib.UnloadTexture(gpu.Texture);
+        Uploads++;
         gpu = new GpuTexture { Texture = Upload(texture, limit), Version = texture.Version, Limit = limit, LastUsed = frame };
         textures[texture] = gpu;
         return gpu.Texture;

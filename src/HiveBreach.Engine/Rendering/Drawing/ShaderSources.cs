@@ -1,10 +1,8 @@
 namespace HiveBreach.Engine.Rendering.Drawing;
 
-/// <summary>The GLSL of the world: one lit surface shader (plain and instanced) and the sky gradient.</summary>
+/// <summary>The GLSL of the world: the surface shader (compiled in variants) and the sky gradient.</summary>
 internal static class ShaderSources
 {
-    public const int MaxLights = 8;
-
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -43,6 +41,12 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The surface's pixel shader. Each variant is compiled with LIT (lights and fog shade it), SUN (a
+    /// directional light) and LIGHTS (how many point and spot lights): loops over a fixed count of uniforms
+    /// cost a software rasterizer far less than a loop that breaks at a count read per pixel. Unlit, no sun
+    /// and no lights leave texture × (ambient + baked light) + glow: the cheap path of baked level geometry.
+    /// </summary>
     public const string LitFragment = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -52,21 +56,29 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform int lit;
-        uniform float specular;
         uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform int lightCount;
-        uniform vec3 lightPosition[8];
-        uniform vec3 lightColor[8];
-        uniform float lightRange[8];
-        uniform vec4 lightSpot[8];
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        #ifdef LIT
+        uniform vec3 ambient;
+        #if defined(SUN) || LIGHTS > 0
+        #define SHINES
+        uniform float specular;
+        #endif
+        #ifdef SUN
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        #endif
+        #if LIGHTS > 0
+        uniform vec3 lightPosition[LIGHTS];
+        uniform vec3 lightColor[LIGHTS];
+        uniform float lightRange[LIGHTS];
+        uniform vec4 lightSpot[LIGHTS];
+        #endif
+        #endif
         out vec4 finalColor;
 
+        #ifdef SHINES
         float shine(vec3 n, vec3 l, vec3 v)
         {
             // h^24 by squaring: far cheaper than pow on software renderers.
@@ -75,6 +87,7 @@ internal static class ShaderSources
             float h8 = h2 * h2 * h2 * h2;
             return h8 * h8 * h8 * specular;
         }
+        #endif
 
         void main()
         {
@@ -83,34 +96,42 @@ internal static class ShaderSources
             vec3 color = albedo.rgb;
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
-            if (lit == 1)
+        #ifdef LIT
+            vec3 light = ambient + fragBaked;
+        #ifdef SHINES
+            vec3 n = normalize(fragNormal);
+            vec3 v = toEye / max(distance, 0.0001);
+            vec3 shineSum = vec3(0.0);
+        #endif
+        #ifdef SUN
+            vec3 sun = -sunDirection;
+            float sunLambert = max(dot(n, sun), 0.0);
+            light += sunColor * sunLambert;
+            shineSum += sunColor * shine(n, sun, v) * step(0.0001, sunLambert);
+        #endif
+        #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++)
             {
-                vec3 n = normalize(fragNormal);
-                vec3 v = toEye / max(distance, 0.0001);
-                vec3 light = ambient + fragBaked;
-                vec3 shineSum = vec3(0.0);
-                vec3 sun = -sunDirection;
-                float sunLambert = max(dot(n, sun), 0.0);
-                light += sunColor * sunLambert;
-                shineSum += sunColor * shine(n, sun, v) * step(0.0001, sunLambert);
-                for (int i = 0; i < 8; i++)
+                vec3 toLight = lightPosition[i] - fragPosition;
+                float d = length(toLight);
+                vec3 l = toLight / max(d, 0.0001);
+                float fall = clamp(1.0 - (d * d) / (lightRange[i] * lightRange[i]), 0.0, 1.0);
+                float lambert = max(dot(n, l), 0.0);
+                float s = fall * fall;
+                if (lightSpot[i].w > -1.5)
                 {
-                    if (i >= lightCount) break;
-                    vec3 toLight = lightPosition[i] - fragPosition;
-                    float d = length(toLight);
-                    vec3 l = toLight / max(d, 0.0001);
-                    float fall = clamp(1.0 - (d * d) / (lightRange[i] * lightRange[i]), 0.0, 1.0);
-                    float lambert = max(dot(n, l), 0.0);
-                    float s = fall * fall;
-                    if (lightSpot[i].w > -1.5)
-                    {
-                        s *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.2), dot(-l, lightSpot[i].xyz));
-                    }
-                    light += lightColor[i] * s * lambert;
-                    shineSum += lightColor[i] * s * shine(n, l, v) * step(0.0001, lambert);
+                    s *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.2), dot(-l, lightSpot[i].xyz));
                 }
-                color = albedo.rgb * light + shineSum;
+                light += lightColor[i] * s * lambert;
+                shineSum += lightColor[i] * s * shine(n, l, v) * step(0.0001, lambert);
             }
+        #endif
+        #ifdef SHINES
+            color = albedo.rgb * light + shineSum;
+        #else
+            color = albedo.rgb * light;
+        #endif
+        #endif
             // A textured surface glows where its texture is bright: lava seams, fungus spots, screen readouts.
             color += emission * texel.rgb;
             if (fogColor.a > 0.5)
@@ -150,5 +171,5 @@ internal static class ShaderSources
         }
         """;
 
-    public static string Version(string source, bool instanced = false) => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + source;
+    public static string Version(string source, string defines = "") => "#version 330\n" + defines + source;
 }

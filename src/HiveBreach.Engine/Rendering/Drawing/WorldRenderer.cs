@@ -14,7 +14,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private readonly GpuResources gpu;
-    private readonly LitProgram lit;
+    private readonly SurfaceShaders surfaces;
     private readonly RL.Shader sky;
     private readonly int skyInverse, skyEye, skyTop, skyHorizon, skyBottom;
     private readonly List<RenderView> views = [];
@@ -26,7 +26,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(GpuResources gpu, Diagnostics.Log log)
     {
         this.gpu = gpu;
-        lit = new LitProgram(log);
+        surfaces = new SurfaceShaders(log);
         sky = RL.Raylib.LoadShaderFromMemory(ShaderSources.Version(ShaderSources.SkyVertex), ShaderSources.Version(ShaderSources.SkyFragment));
         if (sky.Id == RL.Rlgl.GetShaderIdDefault()) log.Error("the sky shader did not compile; skies are drawn in their horizon colour");
         skyInverse = RL.Raylib.GetShaderLocation(sky, "inverseViewProjection");
@@ -52,9 +52,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.Viewport(0, 0, (int)targetSize.X, (int)targetSize.Y);
     }
 
+    /// <summary>
+    /// Does behind the loading screen what the first frames would otherwise stall on: merges the static
+    /// batches, uploads every mesh and texture the world's renderers hold, and draws each camera's view once
+    /// into the back buffer (then clears it) so the rasterizer builds the shader states those draws need.
+    /// </summary>
+    public void Prepare(RenderWorld world, Vector2 screenSize, Vector2 targetSize)
+    {
+        foreach (var batch in world.Batches)
+        {
+            if (batch.Mesh is { } merged) Upload(merged, batch.Material, world.TextureLimit);
+        }
+
+        foreach (var renderer in world.Renderers)
+        {
+            if (renderer is not MeshRenderer { mesh: { } mesh } meshRenderer) continue;
+            foreach (var material in meshRenderer.materials) Upload(mesh, material, world.TextureLimit);
+        }
+
+        foreach (var system in world.ParticleSystems) ParticleTexture(system, world.TextureLimit);
+        Draw(world, screenSize, targetSize);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Raylib.ClearBackground(RL.Color.Black);
+        world.Stats.Clear();
+    }
+
     public void Dispose()
     {
-        lit.Dispose();
+        surfaces.Dispose();
         if (sky.Id != RL.Rlgl.GetShaderIdDefault()) RL.Raylib.UnloadShader(sky);
     }
 
@@ -91,7 +116,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         // Our front faces wind clockwise on screen, the opposite of the GL default.
         RL.Rlgl.SetCullFace(CullFront);
-        lit.SetView(view, environment);
+        surfaces.SetView(view, environment, world.ReferenceShading);
         DrawOpaque(view, world.TextureLimit, world.Stats);
 
         // The sky goes after opaque surfaces, at the far plane, so it only fills what they left uncovered.
@@ -155,6 +180,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static void SetVector(RL.Shader shader, int location, Vector3 v) => RL.Raylib.SetShaderValue(shader, location, v, RL.ShaderUniformDataType.Vec3);
 
+    private void Upload(Mesh mesh, Material? material, TextureLimit limit)
+    {
+        gpu.Mesh(mesh);
+        if (material is not null) TextureOf(material, limit);
+    }
+
+    private RL.Texture2D ParticleTexture(ParticleSystem system, TextureLimit limit) =>
+        system.texture is { } t ? gpu.Texture(t, limit) : gpu.Texture(particleDot, TextureLimit.Full);
+
     private RL.Texture2D TextureOf(Material material, TextureLimit limit) => material.Texture is { } t ? gpu.Texture(t, limit) : gpu.White;
 
     private void DrawOpaque(RenderView view, TextureLimit limit, RenderStats stats)
@@ -165,16 +199,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var first = items[order[run.Start]];
             var parts = gpu.Mesh(first.Mesh);
-            if (run.Count > 1 && lit.CanInstance)
+            if (run.Count > 1 && surfaces.For(first.Material, run.Lights, instanced: true) is { } instanced)
             {
                 if (instanceBuffer.Length < run.Count) instanceBuffer = new Matrix4x4[Math.Max(run.Count, instanceBuffer.Length * 2)];
                 for (var i = 0; i < run.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(items[order[run.Start + i]].World);
-                lit.Instanced.Use(first.Material, TextureOf(first.Material, limit));
+                instanced.Use(first.Material, TextureOf(first.Material, limit));
                 fixed (Matrix4x4* transforms = instanceBuffer)
                 {
                     foreach (var part in parts)
                     {
-                        RL.Raylib.DrawMeshInstanced(part, lit.Instanced.Material, transforms, run.Count);
+                        RL.Raylib.DrawMeshInstanced(part, instanced.Material, transforms, run.Count);
                         stats.Add(run.Count, part.TriangleCount);
                     }
                 }
@@ -182,15 +216,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            lit.Single.Use(first.Material, TextureOf(first.Material, limit));
             for (var i = 0; i < run.Count; i++)
             {
-                var world = Matrix4x4.Transpose(items[order[run.Start + i]].World);
-                foreach (var part in parts)
-                {
-                    RL.Raylib.DrawMesh(part, lit.Single.Material, world);
-                    stats.Add(1, part.TriangleCount);
-                }
+                var item = items[order[run.Start + i]];
+                DrawSingle(item, parts, limit, stats);
             }
         }
     }
@@ -202,17 +231,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var item in view.Transparent)
         {
             RL.Rlgl.SetBlendMode(item.Material.Shader.Blend == ShaderBlend.Additive ? RL.BlendMode.Additive : RL.BlendMode.Alpha);
-            lit.Single.Use(item.Material, TextureOf(item.Material, limit));
-            var world = Matrix4x4.Transpose(item.World);
-            foreach (var part in gpu.Mesh(item.Mesh))
-            {
-                RL.Raylib.DrawMesh(part, lit.Single.Material, world);
-                stats.Add(1, part.TriangleCount);
-            }
+            DrawSingle(item, gpu.Mesh(item.Mesh), limit, stats);
         }
 
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
         RL.Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>One item in its own draw call, shaded with the lights that reach it.</summary>
+    private void DrawSingle(in DrawItem item, RL.Mesh[] parts, TextureLimit limit, RenderStats stats)
+    {
+        var variant = surfaces.For(item.Material, item.Lights, instanced: false)!;
+        variant.Use(item.Material, TextureOf(item.Material, limit));
+        var world = Matrix4x4.Transpose(item.World);
+        foreach (var part in parts)
+        {
+            RL.Raylib.DrawMesh(part, variant.Material, world);
+            stats.Add(1, part.TriangleCount);
+        }
     }
 
     private void DrawEffects(RenderView view, SceneEnvironment environment, TextureLimit limit)
@@ -227,7 +263,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         view.ParticleList.Sort(farFirst);
         foreach (var system in view.ParticleList)
         {
-            var texture = system.texture is { } t ? gpu.Texture(t, limit) : gpu.Texture(particleDot, TextureLimit.Full);
+            var texture = ParticleTexture(system, limit);
             Blend(system.additive);
             RL.Rlgl.SetTexture(texture.Id);
             RL.Rlgl.Begin((int)RL.DrawMode.Quads);

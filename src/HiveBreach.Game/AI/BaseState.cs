@@ -1,0 +1,126 @@
+using System.Numerics;
+using HiveBreach.Engine.Audio;
+using HiveBreach.Engine.Scenes;
+
+namespace HiveBreach.Game.AI;
+
+/// <summary>
+/// One state of an enemy's machine. On entry <see cref="InitState"/>; each thinking step <see cref="HandleReason"/>
+/// (its triggers, then <see cref="Reason"/>) and, when that allows, <see cref="HandleAction"/>; on exit <see cref="StateEnded"/>.
+/// A state reaches its machine only through the argument it is given.
+/// </summary>
+public abstract class BaseState : AIComponent, ICheckedOnLoad
+{
+    public bool isEnabled = true;
+
+    public string name = "";
+
+    public BaseTrigger[] triggers = [];
+
+    public bool ownsObjectFinder;
+
+    public TaggedObjectFinder objectFinder = new();
+
+    public float movementSpeed = 1f;
+
+    public float rotationSpeed = 360f;
+
+    public float lastActionTime;
+
+    /// <summary>Seconds since the state last acted.</summary>
+    public float deltaTime;
+
+    public AIAnimationStates? animationStatesComponent;
+
+    public AIAnimationState?[] animationStates = [null];
+
+    public AudioClip? audioClip;
+
+    public float audioVolume = 1f;
+
+    public float audioPitch = 1f;
+
+    public float audioPitchRandomness;
+
+    public bool loopAudio;
+
+    private TaggedObjectFinder? activeFinder;
+
+    /// <summary>The finder the state reads: its own with custom tags, else its machine's.</summary>
+    public TaggedObjectFinder Finder => activeFinder ?? objectFinder;
+
+    /// <summary>True between a completed entry and the exit; a state whose entry was refused is not ended.</summary>
+    public bool IsEntered { get; private set; }
+
+    public abstract void Init(AIBehaviors fsm);
+
+    public abstract bool Reason(AIBehaviors fsm);
+
+    public abstract void Action(AIBehaviors fsm);
+
+    public abstract void StateEnded(AIBehaviors fsm);
+
+    public virtual TaggedObjectFinder CreateObjectFinder() => new();
+
+    public virtual void InitState(AIBehaviors fsm)
+    {
+        lastActionTime = Time.Now;
+        deltaTime = 0f;
+        IsEntered = true;
+        ownsObjectFinder = objectFinder.useCustomTags;
+        activeFinder = ownsObjectFinder ? objectFinder : fsm.objectFinder;
+        if (ownsObjectFinder) objectFinder.CacheTransforms(World, CachePoint.StateChanged);
+        foreach (var trigger in triggers) trigger.HandleInit(fsm, Finder);
+        Init(fsm);
+        PlayRandomAnimation(fsm);
+    }
+
+    /// <summary>The state's triggers in order, stopping at the first that fires (then no action this step); else <see cref="Reason"/>.</summary>
+    public bool HandleReason(AIBehaviors fsm)
+    {
+        Finder.CacheTransforms(World, CachePoint.EveryFrame);
+        foreach (var trigger in triggers)
+        {
+            if (trigger.HandleEvaluate(fsm)) return false;
+        }
+
+        return Reason(fsm);
+    }
+
+    public virtual void HandleAction(AIBehaviors fsm)
+    {
+        var now = Time.Now;
+        deltaTime = now - lastActionTime;
+        lastActionTime = now;
+        Action(fsm);
+    }
+
+    public void EndState(AIBehaviors fsm)
+    {
+        if (!IsEntered) return;
+        IsEntered = false;
+        StateEnded(fsm);
+    }
+
+    /// <summary>Where the state wants to go next; by default where the enemy stands.</summary>
+    public virtual Vector3 GetNextMovement(AIBehaviors fsm) => fsm.Transform.Position;
+
+    public virtual bool RotatesTowardTarget() => false;
+
+    /// <summary>Marks the entry as refused: the machine moves on without ending this state.</summary>
+    protected void RefuseEntry() => IsEntered = false;
+
+    public virtual void CheckOnLoad(LoadCheck check) => MachineLinks.Check(this, check);
+
+    public override string ToString() => name;
+
+    protected override void Awake() => objectFinder.CacheTransforms(World, CachePoint.Creation);
+
+    private void PlayRandomAnimation(AIBehaviors fsm)
+    {
+        if (animationStates.Length == 0) return;
+        var index = Math.Min((int)(Random.Value * animationStates.Length), animationStates.Length - 1);
+        var state = animationStates[index];
+        if (state != null) fsm.PlayAnimation(state);
+    }
+}
