@@ -166,7 +166,9 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
 
         currentState = newState;
         newState.InitState(this);
-        onStateChanged?.Invoke(newState, previousState);
+
+        // A state still cooling down hands over on entry; the change told is the one that stood.
+        if (currentState == newState) onStateChanged?.Invoke(newState, previousState);
     }
 
     public void ChangeActiveStateByName(string stateName) => ChangeActiveState(GetStateByName(stateName));
@@ -252,8 +254,8 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
     protected override void Awake()
     {
         thisTFM = Transform;
-        animationStates = GetComponent<AIAnimationStates>();
-        navMeshAgent = GetComponent<NavMeshAgent>();
+        if (animationStates == null) animationStates = GetComponent<AIAnimationStates>();
+        if (navMeshAgent == null) navMeshAgent = GetComponent<NavMeshAgent>();
         objectFinder.CacheTransforms(World, CachePoint.Creation);
         InitTriggers();
         if (!useSightTransform || sightTransform == null) CreateSightTransform();

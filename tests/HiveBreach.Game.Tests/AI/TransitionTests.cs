@@ -93,10 +93,13 @@ public sealed class TransitionTests
         attack.cooledDownTime = lab.Now + 5f;
         var journal = Journal.Of(fsm);
         journal.Clear();
+        var told = new List<string>();
+        fsm.onStateChanged = (now, before) => told.Add($"{before?.name}>{now.name}");
 
         fsm.ChangeActiveState(attack);
 
         Assert.Equal("B", lab.StateOf());
+        Assert.Equal(["A>B"], told);
         Assert.Equal("A", fsm.previousState!.name);
         Assert.Equal(["exit A", "enter B"], journal);
     }
