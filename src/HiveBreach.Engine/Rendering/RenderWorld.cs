@@ -85,6 +85,9 @@ public sealed class RenderWorld
 
     public SceneEnvironment Environment { get; set; } = new();
 
+    /// <summary>The marks on surfaces drawn after opaque surfaces (the decal kit puts its decals here).</summary>
+    public ISurfaceMarks? SurfaceMarks { get; set; }
+
     public MaterialLibrary Materials { get; } = new();
 
     public int QualityLevel { get; private set; } = 4;
