@@ -1,3 +1,5 @@
+using HiveBreach.Engine.Hosting;
+using HiveBreach.Game.Progress;
 using HiveBreach.Engine.Input;
 using HiveBreach.Game.Weapons;
 
@@ -5,9 +7,9 @@ namespace HiveBreach.Game.Tests.Weapons;
 
 public sealed class WeaponControlsTests
 {
-    private static WeaponRig Rig(int slot, string hud = "")
+    private static WeaponRig Rig(int slot, string hud = "", Action<TestHost>? beforeLoad = null)
     {
-        var rig = new WeaponRig(managerFields: $"testWeaponBool: true, testWeapon: {slot}" + (hud.Length > 0 ? ", UI: Hud" : ""), extraObjects: hud);
+        var rig = new WeaponRig(managerFields: $"testWeaponBool: true, testWeapon: {slot}" + (hud.Length > 0 ? ", UI: Hud" : ""), extraObjects: hud, beforeLoad: beforeLoad);
         rig.Host.World.Find("Player/Camera/Holder")!.AddComponent<WeaponControls>();
         rig.Frames(1);
         return rig;
@@ -46,12 +48,26 @@ public sealed class WeaponControlsTests
     [Fact]
     public void A_number_key_takes_the_owned_weapons_of_its_group_in_turn_and_the_wheel_steps_through_all_owned_ones()
     {
-        using var rig = Rig(0, hud: """
+        // The HUD reads the owned groups and the suit from the store; its keys take the number keys while the player has control.
+        using var rig = Rig(
+            0,
+            hud: """
               - name: Hud
                 components:
-                  - uiskript: { zbrane1: [true, false, true], zbrane2: [true, false, true], zbrane4: [false, true] }
+                  - uiskript
+                  - HudKeys: { hud: Hud }
+              - name: EnableHelper
+                tag: EnableHelper
 
-            """);
+            """,
+            beforeLoad: host =>
+            {
+                var store = new ProgressStore(host.Engine);
+                store.SetInt("oblek", 1);
+                store.SetBoolArray("zbrane1", [true, false, true]);
+                store.SetBoolArray("zbrane2", [true, false, true]);
+                store.SetBoolArray("zbrane4", [false, true]);
+            });
         var requests = new List<int>();
         void Press(System.Action act)
         {
