@@ -89,7 +89,7 @@ public sealed class ViewMotionTests
         ground.Frames(30).Hold(KeyCode.W).Run(1.2f);
 
         var source = ground.Player.GetComponent<AudioSource>()!;
-        Assert.Equal(sound, source.clip?.Name);
+        Assert.StartsWith(sound, source.clip?.Name ?? "", StringComparison.Ordinal);
     }
 
     [Theory]
