@@ -82,6 +82,7 @@ internal static class CommandLine
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));
+        root.Subcommands.Add(Tour.Command(dataDir, output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
