@@ -5,12 +5,12 @@ namespace HiveBreach.Game.Vitals;
 /// <summary>The player's vitals on the object tagged "Team2"; the level exit carries them into the next level.</summary>
 public sealed class PlayerDamageSolo : Behaviour
 {
-    /// <summary>Health, 0..100.</summary>
+    [Description("Health, 0..100")]
     public float currentHp;
 
-    /// <summary>Suit energy, 0..150.</summary>
+    [Description("Suit energy, 0..150")]
     public float currentEnergy;
 
-    /// <summary>The message panel; its first label shows messages such as the ammunition pickups.</summary>
+    [Description("The message panel; its first label shows messages such as the ammunition pickups")]
     public GameObject? nejakejText;
 }
