@@ -49,6 +49,16 @@ public sealed class LayeringTests
         Assert.Empty(strays);
     }
 
+    [Fact]
+    public void No_project_of_src_imports_a_namespace_for_all_its_files()
+    {
+        // A <Using> item in a project file is a using line in every file, one the scan above cannot see.
+        var imports = Directory.EnumerateFiles(RepositoryFiles.PathOf("src"), "*.csproj", SearchOption.AllDirectories)
+            .Where(project => File.ReadAllText(project).Contains("<Using ", StringComparison.Ordinal));
+
+        Assert.Empty(imports);
+    }
+
     [Theory]
     [InlineData("Engine/Core", "Game/Player")]
     [InlineData("Engine/Physics", "HiveBreach/Cli")]
