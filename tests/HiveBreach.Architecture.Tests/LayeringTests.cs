@@ -84,6 +84,20 @@ public sealed class LayeringTests
         Assert.False(Rules.Allows(Rules.RowOf(from)!, to), $"{from} may use {to}");
     }
 
+    [Theory]
+    [InlineData("Engine/Rendering/Props", "Engine/Rendering")]
+    [InlineData("Engine/Rendering/Drawing", "Engine/Rendering/Drawing")]
+    [InlineData("Game/Weapons", "Game/Weapons")]
+    [InlineData("Game/Weapons/Arc", "Game/Weapons")]
+    [InlineData("Engine", "Engine")]
+    [InlineData("HiveBreach/Cli", "HiveBreach/Cli")]
+    [InlineData("Engine/Teleport", null)]
+    [InlineData("HiveBreach/Tools", null)]
+    public void A_folder_takes_the_row_of_its_nearest_listed_parent_but_never_its_project_s(string folder, string? row)
+    {
+        Assert.Equal(row, Rules.RowOf(folder));
+    }
+
     [Fact]
     public void No_two_engine_folders_use_each_other_unless_an_exception_says_why()
     {
