@@ -19,7 +19,7 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     public bool ownsObjectFinder;
 
-    public TaggedObjectFinder objectFinder = new();
+    public TaggedObjectFinder objectFinder;
 
     public float movementSpeed = 1f;
 
@@ -46,10 +46,12 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     private TaggedObjectFinder? activeFinder;
 
+    protected BaseState() => objectFinder = CreateObjectFinder();
+
     /// <summary>The finder the state reads: its own with custom tags, else its machine's.</summary>
     public TaggedObjectFinder Finder => activeFinder ?? objectFinder;
 
-    /// <summary>True between a completed entry and the exit; a state whose entry was refused is not ended.</summary>
+    /// <summary>True from an entry to the exit; a state that refused its entry (still cooling down) was never entered, so it is not ended.</summary>
     public bool IsEntered { get; private set; }
 
     public abstract void Init(AIBehaviors fsm);
@@ -106,9 +108,6 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
     public virtual Vector3 GetNextMovement(AIBehaviors fsm) => fsm.Transform.Position;
 
     public virtual bool RotatesTowardTarget() => false;
-
-    /// <summary>Marks the entry as refused: the machine moves on without ending this state.</summary>
-    protected void RefuseEntry() => IsEntered = false;
 
     public virtual void CheckOnLoad(LoadCheck check) => MachineLinks.Check(this, check);
 

@@ -16,11 +16,13 @@ public abstract class BaseTrigger : AIComponent, ICheckedOnLoad
 
     public bool ownsObjectFinder;
 
-    public TaggedObjectFinder objectFinder = new();
+    public TaggedObjectFinder objectFinder;
 
     public bool invertResult;
 
     private TaggedObjectFinder? activeFinder;
+
+    protected BaseTrigger() => objectFinder = CreateObjectFinder();
 
     /// <summary>The finder the trigger reads: its own with custom tags, else the one of the state or machine it serves.</summary>
     public TaggedObjectFinder Finder => activeFinder ?? objectFinder;

@@ -77,7 +77,9 @@ internal static class GameLauncher
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try
         {
+            var loading = System.Diagnostics.Stopwatch.StartNew();
             engine.Scenes.LoadFirst(firstScene);
+            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)

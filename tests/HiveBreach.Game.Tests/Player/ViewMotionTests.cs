@@ -60,11 +60,17 @@ public sealed class ViewMotionTests
     }
 
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    public void The_sway_switches_itself_off_on_low_quality(int quality, bool stays)
+    [InlineData(3, -1, false)]
+    [InlineData(4, -1, true)]
+    [InlineData(4, 2, true)] // the renderer decides, not a stored "kvalita" it was not given
+    [InlineData(3, 5, false)]
+    public void The_sway_switches_itself_off_on_the_renderers_low_quality(int rendererQuality, int stored, bool stays)
     {
-        using var ground = new ProvingGround(beforeLoad: h => h.Preferences.SetInt(ProgressKeys.Quality, quality));
+        using var ground = new ProvingGround(beforeLoad: h =>
+        {
+            h.Engine.Rendering.SetQualityLevel(rendererQuality);
+            if (stored >= 0) h.Preferences.SetInt(ProgressKeys.Quality, stored);
+        });
         ground.Frames(3);
 
         Assert.Equal(stays, ground.Get<WalkSway>("SinglePlayer/Head/MainCamera/WeaponHolder").enabled);
@@ -132,7 +138,7 @@ public sealed class ViewMotionTests
 
         Assert.Equal((35, 40, 50), host.World.Find("Rifle")!.GetComponent<FieldOfViewWeaponStandIn>()!.Given);
         var camera = host.World.Find("Camera")!;
-        Assert.Equal(60f, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
+        Assert.Equal(CameraFieldOfView.Normal, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
         CameraFieldOfView.Set(camera, 35f);
         Assert.Equal(35f, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
     }

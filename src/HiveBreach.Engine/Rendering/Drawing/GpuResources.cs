@@ -85,23 +85,21 @@ internal sealed unsafe class GpuResources : IDisposable
     private static RL.Texture2D Upload(Texture texture, TextureLimit limit)
     {
         var (width, height, rgba) = texture.PixelsFor(limit);
+        var trilinear = texture.Filter == TextureFilter.Trilinear;
+        var (levels, count) = trilinear ? MipChain.Build(width, height, rgba) : (rgba, 1);
         RL.Texture2D result;
-        fixed (byte* data = rgba)
+        fixed (byte* data = levels)
         {
-            var image = new RL.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RL.Image { Data = data, Width = width, Height = height, Mipmaps = count, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
             result = RL.Raylib.LoadTextureFromImage(image);
         }
 
-        if (texture.Filter == TextureFilter.Trilinear)
+        RL.Raylib.SetTextureFilter(result, texture.Filter switch
         {
-            RL.Raylib.GenTextureMipmaps(ref result);
-            RL.Raylib.SetTextureFilter(result, RL.TextureFilter.Trilinear);
-        }
-        else
-        {
-            RL.Raylib.SetTextureFilter(result, texture.Filter == TextureFilter.Point ? RL.TextureFilter.Point : RL.TextureFilter.Bilinear);
-        }
-
+            TextureFilter.Trilinear => RL.TextureFilter.Trilinear,
+            TextureFilter.Point => RL.TextureFilter.Point,
+            _ => RL.TextureFilter.Bilinear,
+        });
         RL.Raylib.SetTextureWrap(result, texture.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
         return result;
     }

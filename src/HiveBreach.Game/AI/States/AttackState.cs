@@ -138,9 +138,9 @@ public class AttackState : CooldownableState
     protected override void Awake()
     {
         base.Awake();
-        var enemy = Transform.Root;
-        attackAnimation ??= enemy.GameObject.GetComponentInChildren<EngineAnimation>();
-        skinnedMeshRenderer ??= enemy.GameObject.GetComponentInChildren<Renderer>();
+        var enemy = GetComponentInParent<AIBehaviors>()?.GameObject ?? GameObject;
+        attackAnimation ??= enemy.GetComponentInChildren<EngineAnimation>();
+        skinnedMeshRenderer ??= enemy.GetComponentInChildren<Renderer>();
     }
 
     private void Close(AIBehaviors fsm, Transform target)
