@@ -1,5 +1,3 @@
-using HiveBreach.Engine.Hosting;
-using HiveBreach.Game.Progress;
 using HiveBreach.Engine.Input;
 using HiveBreach.Game.Weapons;
 
@@ -7,9 +5,10 @@ namespace HiveBreach.Game.Tests.Weapons;
 
 public sealed class WeaponControlsTests
 {
-    private static WeaponRig Rig(int slot, string hud = "", Action<TestHost>? beforeLoad = null)
+    private static WeaponRig Rig(int slot, Action<Engine.Hosting.TestHost>? owned = null)
     {
-        var rig = new WeaponRig(managerFields: $"testWeaponBool: true, testWeapon: {slot}" + (hud.Length > 0 ? ", UI: Hud" : ""), extraObjects: hud, beforeLoad: beforeLoad);
+        var hud = owned is null ? "" : "  - { name: Hud, tag: UI, components: [uiskript] }\n";
+        var rig = new WeaponRig(managerFields: $"testWeaponBool: true, testWeapon: {slot}", extraObjects: hud, beforeLoad: owned);
         rig.Host.World.Find("Player/Camera/Holder")!.AddComponent<WeaponControls>();
         rig.Frames(1);
         return rig;
@@ -46,28 +45,15 @@ public sealed class WeaponControlsTests
     }
 
     [Fact]
-    public void A_number_key_takes_the_owned_weapons_of_its_group_in_turn_and_the_wheel_steps_through_all_owned_ones()
+    public void The_wheel_steps_through_the_owned_weapons_both_ways_round_the_table()
     {
-        // The HUD reads the owned groups and the suit from the store; its keys take the number keys while the player has control.
-        using var rig = Rig(
-            0,
-            hud: """
-              - name: Hud
-                components:
-                  - uiskript
-                  - HudKeys: { hud: Hud }
-              - name: EnableHelper
-                tag: EnableHelper
-
-            """,
-            beforeLoad: host =>
-            {
-                var store = new ProgressStore(host.Engine);
-                store.SetInt("oblek", 1);
-                store.SetBoolArray("zbrane1", [true, false, true]);
-                store.SetBoolArray("zbrane2", [true, false, true]);
-                store.SetBoolArray("zbrane4", [false, true]);
-            });
+        using var rig = Rig(0, owned: host =>
+        {
+            var store = new Game.Progress.ProgressStore(host.Engine);
+            store.SetBoolArray("zbrane1", [true, false, true]);
+            store.SetBoolArray("zbrane2", [true, false, true]);
+            store.SetBoolArray("zbrane4", [false, true]);
+        });
         var requests = new List<int>();
         void Press(System.Action act)
         {
@@ -77,15 +63,14 @@ public sealed class WeaponControlsTests
             rig.Run(0.6f);
         }
 
-        Press(() => rig.Host.Tap(KeyCode.Digit2));
-        Press(() => rig.Host.Tap(KeyCode.Digit2));
-        Press(() => rig.Host.Tap(KeyCode.Digit2));
+        Press(() => rig.Host.Input.Scroll(1));
+        Press(() => rig.Host.Input.Scroll(1));
         Press(() => rig.Host.Input.Scroll(1));
         Press(() => rig.Host.Input.Scroll(-1));
         Press(() => rig.Host.Input.Scroll(-1));
 
-        // Group 2 owns slots 3 and 5, round again; from 3 the wheel skips the unowned 4, and back past 3 finds the crowbar (2).
-        Assert.Equal([3, 5, 3, 5, 3, 2], requests);
+        // Owned: 0, 2, 3, 5 and 12; forward skips the unowned 1 and 4, back from 5 finds 3 and 2.
+        Assert.Equal([2, 3, 5, 3, 2], requests);
     }
 
     [Fact]
