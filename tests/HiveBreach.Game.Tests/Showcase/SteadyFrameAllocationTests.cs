@@ -9,7 +9,7 @@ public sealed class SteadyFrameAllocationTests
     private const int MeasuredFrames = 300;
 
     /// <summary>The showcase scenes: each new one joins this list as it lands.</summary>
-    public static TheoryData<string> ShowcaseScenes => ["ProvingGround", "1_zakladna vesmir", "StressBay", "Hangar", "NovyMenu", "BehaviourLab"];
+    public static TheoryData<string> ShowcaseScenes => ["ProvingGround", "1_zakladna vesmir", "StressBay", "Hangar", "NovyMenu", "BehaviourLab", "VitalsGround"];
 
     [Theory]
     [MemberData(nameof(ShowcaseScenes))]
