@@ -1,6 +1,8 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Input;
+using HiveBreach.Game.Progress;
 using HiveBreach.Game.UI;
+using HiveBreach.Game.UI.Hud;
 using HiveBreach.Game.Weapons;
 
 namespace HiveBreach.Game.Tests.Weapons;
@@ -16,9 +18,16 @@ public sealed class PickUpTests
             [19] = "GunType: GRENADE_LAUNCHER",
         },
         managerFields: "testWeaponBool: true, testWeapon: 11",
-        beforeLoad: saved,
+        beforeLoad: host =>
+        {
+            var store = new ProgressStore(host.Engine);
+            store.SetBoolArray(WeaponGroup.Of(4).Key, [true, false]);
+            store.SetBoolArray(WeaponGroup.Of(5).Key, [true]);
+            store.SetBoolArray(WeaponGroup.Of(9).Key, [true, true]);
+            saved?.Invoke(host);
+        },
         extraObjects: $$"""
-              - { name: Hud, tag: UI, components: [{ uiskript: { zbrane4: [true, false], zbrane5: [true], zbrane9: [true, true] } }] }
+              - { name: Hud, tag: UI, components: [uiskript] }
               - { name: Drop, at: [0, 1, 1] }
               - { name: W11, active: false, tag: Finish, components: [BoxCollider: { size: [0.3, 0.3, 0.3] }, Rigidbody: { mass: 1 }] }
             {{lying}}
