@@ -6,6 +6,6 @@ namespace HiveBreach.Engine.Scenes;
 /// </summary>
 public interface ICheckedOnLoad
 {
-    /// <summary>Throws <see cref="LoadCheck.Problem"/> for a broken setting; returns quietly when all is well.</summary>
+    /// <summary>Throws <see cref="LoadCheck.Problem(string, string)"/> for a broken setting; returns quietly when all is well.</summary>
     void CheckOnLoad(LoadCheck check);
 }

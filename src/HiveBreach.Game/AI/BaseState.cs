@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Audio;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Game.AI;
@@ -11,18 +12,24 @@ namespace HiveBreach.Game.AI;
 /// </summary>
 public abstract class BaseState : AIComponent, ICheckedOnLoad
 {
+    [Description("false once the state is spent (the healing state after healing)")]
     public bool isEnabled = true;
 
+    [Description("the name states are found by (\"Idle\", \"Patrol\", \"Seek\", \"Healing\", \"Dead\")")]
     public string name = "";
 
+    [Description("evaluated while this state is current; the first that fires changes the state")]
     public BaseTrigger[] triggers = [];
 
     public bool ownsObjectFinder;
 
-    public TaggedObjectFinder objectFinder = new();
+    [Description("the state's own targets when useCustomTags is set, else the machine's")]
+    public TaggedObjectFinder objectFinder;
 
+    [Description("walking speed, metres per second")]
     public float movementSpeed = 1f;
 
+    [Description("turning speed, degrees per second")]
     public float rotationSpeed = 360f;
 
     public float lastActionTime;
@@ -32,8 +39,10 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     public AIAnimationStates? animationStatesComponent;
 
+    [Description("one of these plays, at random, on entry")]
     public AIAnimationState?[] animationStates = [null];
 
+    [Description("played on the enemy on entry")]
     public AudioClip? audioClip;
 
     public float audioVolume = 1f;
@@ -46,10 +55,12 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     private TaggedObjectFinder? activeFinder;
 
+    protected BaseState() => objectFinder = CreateObjectFinder();
+
     /// <summary>The finder the state reads: its own with custom tags, else its machine's.</summary>
     public TaggedObjectFinder Finder => activeFinder ?? objectFinder;
 
-    /// <summary>True between a completed entry and the exit; a state whose entry was refused is not ended.</summary>
+    /// <summary>True from an entry to the exit; a state that refused its entry (still cooling down) was never entered, so it is not ended.</summary>
     public bool IsEntered { get; private set; }
 
     public abstract void Init(AIBehaviors fsm);
@@ -106,9 +117,6 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
     public virtual Vector3 GetNextMovement(AIBehaviors fsm) => fsm.Transform.Position;
 
     public virtual bool RotatesTowardTarget() => false;
-
-    /// <summary>Marks the entry as refused: the machine moves on without ending this state.</summary>
-    protected void RefuseEntry() => IsEntered = false;
 
     public virtual void CheckOnLoad(LoadCheck check) => MachineLinks.Check(this, check);
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
+using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Game.Player;
 
 /// <summary>
 /// Pointer and right-stick look: turns its object by "Mouse X" and "Mouse Y", keeps the pitch within
 /// <see cref="minimumY"/>..<see cref="maximumY"/>, takes weapon recoil, and looks slower while the
-/// selected weapon is aimed.
+/// selected weapon is aimed. The player's settings apply as they change: invert look flips the pitch,
+/// and without raw mouse input the motion is smoothed over a few hundredths of a second.
 /// </summary>
 public sealed class FPSMouseLook : Behaviour
 {
@@ -35,11 +37,17 @@ public sealed class FPSMouseLook : Behaviour
     public Behaviour? weapScript;
     public float currentSensitivity;
 
+    /// <summary>Seconds over which pointer motion is smoothed when the player turns raw mouse input off.</summary>
+    public const float SmoothingSeconds = 0.04f;
+
     // The pitch this component last wrote: a turn made by someone else (the touch pad) is kept.
     private float writtenPitch = float.NaN;
+    private GameSettings? settings;
+    private Vector2 smoothed;
 
     protected override void Awake()
     {
+        settings = GameSettings.For(Engine);
         var root = Transform.Root.GameObject;
         weapManager = root.GetComponent<IWeaponHolder>() as Behaviour ?? root.GetComponentInChildren<IWeaponHolder>(includeInactive: true) as Behaviour;
     }
@@ -50,25 +58,41 @@ public sealed class FPSMouseLook : Behaviour
     protected override void Update()
     {
         if (Time.TimeScale < PausedTimeScale) return;
-        var input = Engine.Input;
+        var pointer = Pointer();
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
                 FollowOutsidePitch();
-                AddPitch(input.GetAxis("Mouse Y"));
-                SetPitch(Transform.LocalEulerAngles.Y + (input.GetAxis("Mouse X") * sensitivityX));
+                AddPitch(pointer.Y);
+                SetPitch(Transform.LocalEulerAngles.Y + (pointer.X * sensitivityX));
                 break;
             case RotationAxes.MouseX:
-                Transform.Rotate(Vector3.UnitY, input.GetAxis("Mouse X") * sensitivityX);
+                Transform.Rotate(Vector3.UnitY, pointer.X * sensitivityX);
                 break;
             case RotationAxes.MouseY:
                 FollowOutsidePitch();
-                AddPitch(input.GetAxis("Mouse Y"));
+                AddPitch(pointer.Y);
                 SetPitch(Transform.LocalEulerAngles.Y);
                 break;
         }
 
         UpdateSensitivity();
+    }
+
+    /// <summary>This frame's pointer motion as the settings want it: pitch inverted or not, raw or smoothed.</summary>
+    private Vector2 Pointer()
+    {
+        var input = Engine.Input;
+        var raw = new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y") * (settings!.InvertLook ? -1f : 1f));
+        if (settings.RawMouseInput)
+        {
+            smoothed = raw;
+            return raw;
+        }
+
+        // An exponential follow of the motion: the whole turn still arrives, spread over a few frames.
+        smoothed += (raw - smoothed) * (1f - MathF.Exp(-Time.UnscaledDeltaTime / SmoothingSeconds));
+        return smoothed;
     }
 
     private void AddPitch(float pointer) => rotationY = Math.Clamp(rotationY + (pointer * sensitivityY), minimumY, maximumY);

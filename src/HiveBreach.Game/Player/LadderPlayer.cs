@@ -1,13 +1,12 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
-using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Physics;
 
 namespace HiveBreach.Game.Player;
 
 /// <summary>
 /// Climbs the latched ladder every physics step: up while the camera looks ahead or up, down while it
-/// looks steeply down. Space, or leaving the ladder's volume, lets go.
+/// looks steeply down. The jump button, or leaving the ladder's volume, lets go.
 /// </summary>
 public sealed class LadderPlayer : Behaviour
 {
@@ -70,7 +69,7 @@ public sealed class LadderPlayer : Behaviour
     protected override void FixedUpdate()
     {
         if (!latchedToLadder) return;
-        if (Engine.Input.GetKey(KeyCode.Space)) UnlatchLadder();
+        if (Engine.Input.GetButton("Jump")) UnlatchLadder();
         var up = mainCamera == null || mainCamera.Transform.Forward.Y > climbDownThreshold;
         var climb = climbDirection == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(climbDirection) * (up ? 1f : -1f);
         ladderMovement = climb + lateralMove;

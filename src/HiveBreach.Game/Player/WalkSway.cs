@@ -1,5 +1,3 @@
-using HiveBreach.Game.Progress;
-
 namespace HiveBreach.Game.Player;
 
 /// <summary>
@@ -14,7 +12,7 @@ public sealed class WalkSway : ViewBob
     protected override void FixedUpdate()
     {
         base.FixedUpdate();
-        if (QualityLevel() <= LowestQualityWithSway) enabled = false;
+        if (Engine.Rendering.QualityLevel <= LowestQualityWithSway) enabled = false;
     }
 
     private protected override (float Speed, float Amount) Gait(FPScontroller motor, float walk, float run, float idle)
@@ -23,7 +21,4 @@ public sealed class WalkSway : ViewBob
         if (motor.Walking && !motor.prone) return (walk, bobbingAmount);
         return (idle, bobbingAmount * IdleAmplitude);
     }
-
-    // The saved quality setting is what the menus apply to the renderer's quality level.
-    private int QualityLevel() => new ProgressStore(Engine).GetInt(ProgressKeys.Quality);
 }

@@ -26,6 +26,10 @@ public sealed class BindingRow : Behaviour
     /// <summary>The gamepad slot; −1 when the action has no gamepad button (movement is the stick).</summary>
     public int padSlot = -1;
 
+    /// <summary>What the gamepad cell says when the action has no button of its own ("Left stick"), as a text ID.</summary>
+    [LocalizeID]
+    public int padCaption;
+
     /// <summary>The action's name, as a text ID.</summary>
     [LocalizeID]
     public int m_TextID;
@@ -34,25 +38,49 @@ public sealed class BindingRow : Behaviour
     public UILabel? keyLabel;
     public UILabel? padLabel;
 
-    /// <summary>The gamepad button, hidden when <see cref="padSlot"/> is −1.</summary>
+    /// <summary>The gamepad button; it cannot be clicked when <see cref="padSlot"/> is −1 and shows <see cref="padCaption"/>.</summary>
     public GameObject? padButton;
 
     /// <summary>The action's name in the current language.</summary>
     public string ActionName => LocalizationManager.Instance.GetText(m_TextID);
 
-    /// <summary>A control as the player reads it: "Left Shift", "Mouse 2", "Pad A", "7".</summary>
+    /// <summary>The text IDs of the keys players know by a name in their own language.</summary>
+    private static readonly Dictionary<KeyCode, int> KeyTexts = new()
+    {
+        [KeyCode.Space] = 311, [KeyCode.LeftShift] = 312, [KeyCode.RightShift] = 313, [KeyCode.LeftControl] = 314,
+        [KeyCode.RightControl] = 315, [KeyCode.LeftAlt] = 316, [KeyCode.RightAlt] = 317, [KeyCode.Tab] = 318,
+        [KeyCode.Return] = 319, [KeyCode.Escape] = 320, [KeyCode.Backspace] = 321, [KeyCode.ArrowUp] = 322,
+        [KeyCode.ArrowDown] = 323, [KeyCode.ArrowLeft] = 324, [KeyCode.ArrowRight] = 325,
+    };
+
+    /// <summary>"Mouse {0}", with the button counted from 1.</summary>
+    private const int MouseText = 326;
+
+    private static readonly Dictionary<GamepadButton, int> PadTexts = new()
+    {
+        [GamepadButton.DpadUp] = 327, [GamepadButton.DpadDown] = 328, [GamepadButton.DpadLeft] = 329, [GamepadButton.DpadRight] = 330,
+    };
+
+    /// <summary>A control as the player reads it, in the current language: "Left Shift", "Mouse 2", "Pad A", "7".</summary>
     public static string DisplayName(InputBinding binding)
     {
+        var texts = LocalizationManager.Instance;
         if (binding.Kind == InputBindingKind.Key)
         {
             var key = binding.KeyCode;
             if (key is >= KeyCode.Digit0 and <= KeyCode.Digit9) return Number(key - KeyCode.Digit0);
 
             // Mouse buttons are counted from 1, as players name them.
-            if (key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4) return "Mouse " + Number(key - KeyCode.Mouse0 + 1);
+            if (key is >= KeyCode.Mouse0 and <= KeyCode.Mouse4) return Named(texts.GetText(MouseText), "Mouse {0}").Replace("{0}", Number(key - KeyCode.Mouse0 + 1), StringComparison.Ordinal);
+            if (KeyTexts.TryGetValue(key, out var id)) return Named(texts.GetText(id), SplitWords(binding.ControlName));
         }
 
-        if (binding.Kind == InputBindingKind.GamepadButton) return PadName((GamepadButton)binding.Code);
+        if (binding.Kind == InputBindingKind.GamepadButton)
+        {
+            var button = (GamepadButton)binding.Code;
+            return PadTexts.TryGetValue(button, out var id) ? Named(texts.GetText(id), PadName(button)) : PadName(button);
+        }
+
         return SplitWords(binding.ControlName);
     }
 
@@ -66,9 +94,9 @@ public sealed class BindingRow : Behaviour
     /// <summary>Shows the controls bound now.</summary>
     public void Refresh()
     {
-        if (padButton != null && padButton.ActiveSelf != padSlot >= 0) padButton.SetActive(padSlot >= 0);
+        if (padButton != null && padButton.GetComponent<UIButton>() is { } pad) pad.enabled = padSlot >= 0;
         if (keyLabel != null) keyLabel.Text = Describe(keySlot);
-        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : "";
+        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.Instance.GetText(padCaption);
     }
 
     protected override void Awake()
@@ -91,12 +119,11 @@ public sealed class BindingRow : Behaviour
         GamepadButton.RightShoulder => "Pad RB",
         GamepadButton.LeftStick => "Pad L3",
         GamepadButton.RightStick => "Pad R3",
-        GamepadButton.DpadUp => "D-pad up",
-        GamepadButton.DpadDown => "D-pad down",
-        GamepadButton.DpadLeft => "D-pad left",
-        GamepadButton.DpadRight => "D-pad right",
-        _ => "Pad " + button,
+        _ => "Pad " + SplitWords(button.ToString()),
     };
+
+    // Without the text tables (a tool run) the English name stands.
+    private static string Named(string text, string fallback) => text.Length > 0 ? text : fallback;
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -106,7 +133,7 @@ public sealed class BindingRow : Behaviour
         for (var i = 0; i < name.Length; i++)
         {
             var c = name[i];
-            if (i > 0 && name[i - 1] != ' ' && c != ' ' && ((char.IsUpper(c) && !char.IsUpper(name[i - 1])) || (char.IsDigit(c) && !char.IsDigit(name[i - 1])))) text.Append(' ');
+            if (i > 0 && name[i - 1] != ' ' && c != ' ' && ((char.IsUpper(c) && !char.IsUpper(name[i - 1])) || (char.IsDigit(c) && !char.IsDigit(name[i - 1]) && i > 1))) text.Append(' ');
             text.Append(c);
         }
 

@@ -90,7 +90,7 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     }
 
     /// <summary>The slot table must hold 24 weapons, and weapons that save ammunition need names of their own: the name is the saved key.</summary>
-    public string? LoadProblem()
+    private string? LoadProblem()
     {
         if (allWeapons.Count != SlotCount) return $"{Name}.allWeapons must list {SlotCount} weapons, one per slot; found {allWeapons.Count}";
         var names = new Dictionary<string, int>(StringComparer.Ordinal);

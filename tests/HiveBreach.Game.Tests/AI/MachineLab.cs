@@ -17,6 +17,7 @@ public sealed class MachineLab : IDisposable
         geometry:
           brushes:
             - { box: { at: [0, -1, 0], size: [80, 1, 80] }, material: metal }
+        BRUSHES
         objects:
           - name: Player
             tag: Team2
@@ -29,11 +30,12 @@ public sealed class MachineLab : IDisposable
 
         """;
 
-    public MachineLab(string objects, Vector3 player = default, int? quality = null, int seed = 12345)
+    /// <summary><paramref name="brushes"/> are more level brushes (flow entries), for platforms no path climbs.</summary>
+    public MachineLab(string objects, Vector3 player = default, int? quality = null, int seed = 12345, string brushes = "")
     {
         Host = new TestHost(frameSeconds: Frame, seed: seed, componentAssemblies: [typeof(GameAssembly).Assembly]);
         if (quality is { } kvalita) Host.Preferences.SetInt("kvalita", kvalita);
-        var scene = Floor.Replace("PLAYER", $"[{player.X}, {player.Y}, {player.Z}]", StringComparison.Ordinal) + objects;
+        var scene = Floor.Replace("BRUSHES\n", brushes.Length > 0 ? $"    - {brushes}\n" : "", StringComparison.Ordinal).Replace("PLAYER", $"[{player.X}, {player.Y}, {player.Z}]", StringComparison.Ordinal) + objects;
         Host.LoadSceneText(scene);
     }
 

@@ -104,6 +104,36 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_keys_page_lists_every_button_but_the_weapon_numbers_and_the_pad_moves_with_the_left_stick()
+    {
+        using var menu = new MenuHost().Open("NovyMenu");
+        menu.Menu.OpenSettings();
+        menu.Step().Click(Window + "/Box/Tabs/Keys");
+
+        var rows = menu.Object(Pages + "Keys/Rows").GetComponentsInChildren<BindingRow>();
+        var buttons = menu.Host.Engine.Input.Map.Axes.Where(a => a.Sensitivity == 0f && !a.IsMotion && !a.Name.StartsWith("Weapon", StringComparison.Ordinal) && a.Name != "CycleWeapons");
+        Assert.Empty(buttons.Select(b => b.Name).Except(rows.Select(r => r.axis)));
+        Assert.Equal("Left stick", menu.Get<UILabel>(Pages + "Keys/Rows/MoveForward/Pad/Label").Text);
+        Assert.False(menu.Get<UIButton>(Pages + "Keys/Rows/MoveForward/Pad").enabled);
+        Assert.Equal("Block / melee", menu.Get<BindingRow>(Pages + "Keys/Rows/Block").ActionName);
+    }
+
+    [Theory]
+    [InlineData("cs", "Mezerník", "Kříž dolů", "Myš 1")]
+    [InlineData("de", "Leertaste", "Kreuz runter", "Maus 1")]
+    [InlineData("en", "Space", "D-pad down", "Mouse 1")]
+    public void Key_names_on_the_keys_page_are_in_the_players_language(string language, string space, string dpadDown, string mouse1)
+    {
+        using var menu = new MenuHost(language: language).Open("NovyMenu");
+        menu.Menu.OpenSettings();
+        menu.Step().Click(Window + "/Box/Tabs/Keys");
+
+        Assert.Equal(space, menu.Get<UILabel>(Pages + "Keys/Rows/Jump/Key/Label").Text);
+        Assert.Equal(dpadDown, menu.Get<UILabel>(Pages + "Keys/Rows/Prone/Pad/Label").Text);
+        Assert.Equal(mouse1, menu.Get<UILabel>(Pages + "Keys/Rows/Fire/Key/Label").Text);
+    }
+
+    [Fact]
     public void Rebinding_waits_for_a_key_and_warns_when_the_key_is_bound_elsewhere()
     {
         using var menu = new MenuHost().Open("NovyMenu");

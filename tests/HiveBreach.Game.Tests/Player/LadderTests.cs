@@ -48,18 +48,32 @@ public sealed class LadderTests
         Assert.Equal(way, MathF.Sign(climber.ladderMovement.Y));
     }
 
-    [Fact]
-    public void Holding_space_lets_go_at_once_and_the_player_falls_back_down()
+    [Theory]
+    [InlineData("Space", "")]
+    [InlineData("PadA", "")]
+    [InlineData("K", "K")] // the jump button rebound: K lets go, Space no longer does
+    public void The_jump_button_lets_go_at_once_and_the_player_falls_back_down(string control, string reboundTo)
     {
         using var ground = new ProvingGround();
+        if (reboundTo.Length > 0) ground.Host.Engine.Input.Rebind("Jump", 0, InputBinding.Parse(reboundTo));
         var climber = ground.Player.GetComponent<LadderPlayer>()!;
         ground.At("Ladder").Hold(KeyCode.W).Until(() => climber.latchedToLadder, 4f).Release(KeyCode.W).Run(1.5f);
+        if (reboundTo.Length > 0)
+        {
+            ground.Hold(KeyCode.Space).Frames(1).Release(KeyCode.Space);
+            Assert.True(climber.latchedToLadder, "Space no longer jumps");
+        }
 
-        ground.Hold(KeyCode.Space).Frames(1);
+        var binding = InputBinding.Parse(control);
+        if (binding.Kind == InputBindingKind.GamepadButton) ground.Host.Input.Press((GamepadButton)binding.Code);
+        else ground.Hold(binding.KeyCode);
+        ground.Frames(1);
 
         Assert.False(climber.latchedToLadder);
         Assert.False(ground.Motor.onLadder);
-        ground.Release(KeyCode.Space).Until(() => ground.Motor.grounded, 3f);
+        ground.Host.Input.Release(GamepadButton.A);
+        if (binding.Kind == InputBindingKind.Key) ground.Release(binding.KeyCode);
+        ground.Until(() => ground.Motor.grounded, 3f);
         Assert.Equal(ProvingGround.Skin, ground.Position.Y, 2);
     }
 

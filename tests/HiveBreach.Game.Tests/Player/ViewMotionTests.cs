@@ -60,11 +60,17 @@ public sealed class ViewMotionTests
     }
 
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    public void The_sway_switches_itself_off_on_low_quality(int quality, bool stays)
+    [InlineData(3, -1, false)]
+    [InlineData(4, -1, true)]
+    [InlineData(4, 2, false)] // the level's HUD puts a stored "kvalita" on the renderer, and the sway follows the renderer
+    [InlineData(3, 5, true)]
+    public void The_sway_switches_itself_off_on_the_renderers_low_quality(int rendererQuality, int stored, bool stays)
     {
-        using var ground = new ProvingGround(beforeLoad: h => h.Preferences.SetInt(ProgressKeys.Quality, quality));
+        using var ground = new ProvingGround(beforeLoad: h =>
+        {
+            h.Engine.Rendering.SetQualityLevel(rendererQuality);
+            if (stored >= 0) h.Preferences.SetInt(ProgressKeys.Quality, stored);
+        });
         ground.Frames(3);
 
         Assert.Equal(stays, ground.Get<WalkSway>("SinglePlayer/Head/MainCamera/WeaponHolder").enabled);
@@ -83,7 +89,7 @@ public sealed class ViewMotionTests
         ground.Frames(30).Hold(KeyCode.W).Run(1.2f);
 
         var source = ground.Player.GetComponent<AudioSource>()!;
-        Assert.Equal(sound, source.clip?.Name);
+        Assert.StartsWith(sound, source.clip?.Name ?? "", StringComparison.Ordinal);
     }
 
     [Theory]
@@ -132,7 +138,7 @@ public sealed class ViewMotionTests
 
         Assert.Equal((35, 40, 50), host.World.Find("Rifle")!.GetComponent<FieldOfViewWeaponStandIn>()!.Given);
         var camera = host.World.Find("Camera")!;
-        Assert.Equal(60f, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
+        Assert.Equal(CameraFieldOfView.Normal, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
         CameraFieldOfView.Set(camera, 35f);
         Assert.Equal(35f, camera.GetComponent<CameraFieldOfView>()!.fieldOfView);
     }

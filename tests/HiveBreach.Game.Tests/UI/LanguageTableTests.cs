@@ -57,10 +57,12 @@ public sealed partial class LanguageTableTests
     }
 
     [Fact]
-    public void Every_character_of_every_table_has_a_glyph_in_the_font()
+    public void Every_character_of_every_table_is_in_the_font_atlas_the_game_draws_with_and_in_the_font()
     {
+        // The atlas holds only the characters it was built with, whatever else the font file has.
         var glyphs = FontCharacters.Read(FontPath());
-        Assert.Superset(new HashSet<int>("Aéřœß Жё…".Select(c => (int)c)), glyphs);
+        glyphs.IntersectWith(Engine.Rendering.Drawing.FontAtlas.Codepoints);
+        Assert.Superset(new HashSet<int>("Aéřœß Жё…\u00a0".Select(c => (int)c)), glyphs);
         Assert.DoesNotContain(0x4E2D, glyphs);
 
         foreach (var file in Content.Files("texts", "*.txt"))
@@ -70,6 +72,27 @@ public sealed partial class LanguageTableTests
                 .Select(r => $"U+{r.Value:X4} {r}").Distinct().ToList();
             Assert.True(missing.Count == 0, $"{Path.GetFileName(file)}: no glyph for {string.Join(", ", missing)}");
         }
+    }
+
+    [Fact]
+    public void French_puts_a_no_break_space_before_every_question_and_exclamation_mark_colon_and_semicolon()
+    {
+        foreach (var (id, text) in Table("fr"))
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                if (text[i] is '?' or '!' or ':' or ';') Assert.True(i > 0 && text[i - 1] == '\u00a0', $"fr {id}: \"{text}\" at {i}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("cs", 104, "Těžký kulometník")]
+    [InlineData("de", 33, "Lautstärke")]
+    [InlineData("fr", 33, "Volume sonore")]
+    public void Corrected_texts_say_what_the_game_means(string code, int id, string text)
+    {
+        Assert.Equal(text, Table(code)[id]);
     }
 
     [Fact]

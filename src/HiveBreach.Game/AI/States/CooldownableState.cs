@@ -34,7 +34,6 @@ public abstract class CooldownableState : BaseState
         {
             if (stillCoolingDownState != this)
             {
-                RefuseEntry();
                 fsm.ChangeActiveState(stillCoolingDownState);
                 return;
             }

@@ -42,7 +42,7 @@ public sealed class MecanimAttackState : AttackState
     protected override void Awake()
     {
         base.Awake();
-        animator ??= Transform.Root.GameObject.GetComponentInChildren<Animator>();
+        animator ??= (GetComponentInParent<AIBehaviors>()?.GameObject ?? GameObject).GetComponentInChildren<Animator>();
         if (animator == null) Log.Warning("An Animator component must be attached when using the " + GetType().Name);
     }
 }

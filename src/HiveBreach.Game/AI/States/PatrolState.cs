@@ -58,7 +58,7 @@ public sealed class PatrolState : BaseState
     {
         if (points.Length < 2)
         {
-            Log.Info("In order to set patrol points, the array must contain at least two points");
+            Log.Warning("In order to set patrol points, the array must contain at least two points");
             return;
         }
 
@@ -111,7 +111,8 @@ public sealed class PatrolState : BaseState
     {
         if (Vector3.DistanceSquared(position, destination) >= sqrThreshold) return false;
         if (!useAccurateCornering) return true;
-        var ahead = position + (Transform.Root.Forward * (Time.DeltaTime * movementSpeed * corneringError));
+        var forward = (GetComponentInParent<AIBehaviors>()?.Transform ?? Transform).Forward;
+        var ahead = position + (forward * (Time.DeltaTime * movementSpeed * corneringError));
         return Vector3.DistanceSquared(ahead, destination) > Vector3.DistanceSquared(position, destination);
     }
 

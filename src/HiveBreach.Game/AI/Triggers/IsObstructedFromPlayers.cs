@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace HiveBreach.Game.AI.Triggers;
 
-/// <summary>Fires while every target nearer than <see cref="maximumCheckDistance"/> to the eye is hidden behind something (also when none is that near).</summary>
+/// <summary>
+/// Fires while every target nearer than <see cref="maximumCheckDistance"/> to the eye is hidden behind something (also when
+/// none is that near); the target's own colliders, and the enemy's, hide nothing.
+/// </summary>
 public sealed class IsObstructedFromPlayers : BaseTrigger
 {
     public float maximumCheckDistance;
@@ -14,10 +17,8 @@ public sealed class IsObstructedFromPlayers : BaseTrigger
         var eye = fsm.GetSightPosition(fsm.sightTransform);
         foreach (var target in Finder.GetTransforms())
         {
-            var offset = target.Position - eye;
-            var length = offset.Length();
-            if (length >= maximumCheckDistance || length < 1e-6f) continue;
-            if (!Engine.Physics.Raycast(eye, offset / length, length, fsm.raycastLayers)) return false;
+            if (Vector3.Distance(target.Position, eye) >= maximumCheckDistance) continue;
+            if (!fsm.IsHidden(eye, target)) return false;
         }
 
         return true;
