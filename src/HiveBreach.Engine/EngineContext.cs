@@ -50,7 +50,7 @@ public sealed class EngineContext : IDisposable
             Adverts = Kits.Adverts;
             Animation = new AnimationSystem(this);
             Navigation = new NavMesh();
-            Rendering = new RenderWorld(this);
+            Rendering = new RenderWorld(this) { SurfaceMarks = Kits.Decals };
             Physics = new PhysicsWorld(project.Physics);
 
             // Colliders enter the physics world during the load, not at the first query of the first frame.

@@ -3,7 +3,7 @@ namespace HiveBreach.Engine.Core;
 /// <summary>
 /// A thing in a scene: a name, a tag, a layer, an active flag, a transform and components.
 /// Objects made by the scene loader for templates are prototypes: they never run hooks, and
-/// <see cref="World.Instantiate"/> copies them into the live scene.
+/// <see cref="World.Instantiate(GameObject)"/> copies them into the live scene.
 /// </summary>
 public sealed class GameObject : EngineObject
 {

@@ -35,6 +35,17 @@ internal sealed class TagIndex
         return [.. list.Where(go => go.IsFindable)];
     }
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the findable objects with the tag, allocating nothing.</summary>
+    public void All(string tag, List<GameObject> results)
+    {
+        results.Clear();
+        if (!byTag.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+        {
+            if (go.IsFindable) results.Add(go);
+        }
+    }
+
     private List<GameObject> ListFor(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list))

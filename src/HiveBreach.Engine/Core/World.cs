@@ -108,6 +108,9 @@ public sealed class World
 
     public GameObject[] FindGameObjectsWithTag(string tag) => Tags.All(tag);
 
+    /// <summary>The active objects with the tag, into a list the caller keeps (cleared first): no allocation per call.</summary>
+    public void FindGameObjectsWithTag(string tag, List<GameObject> results) => Tags.All(tag, results);
+
     /// <summary>The first active object with this name, or at this path of names ("Player/Camera").</summary>
     public GameObject? Find(string nameOrPath)
     {

@@ -3,7 +3,7 @@ using HiveBreach.Engine.Diagnostics;
 namespace HiveBreach.Engine.Hosting;
 
 /// <summary>
-/// The frame loop. <see cref="RunFrame"/> reads top to bottom in the order every frame runs;
+/// The frame loop. <see cref="RunFrame()"/> reads top to bottom in the order every frame runs;
 /// ARCHITECTURE.md lists the same order with what each step means for game code.
 /// </summary>
 public sealed class GameHost : IDisposable

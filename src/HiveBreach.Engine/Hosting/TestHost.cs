@@ -15,7 +15,7 @@ public sealed class TestHost : IDisposable
     public const float DefaultFrameSeconds = 1f / 60f;
     private readonly bool ownsDataFolder;
 
-    /// <param name="compose">Wires the new engine as a game built on it does, before any scene loads.</param>
+    /// <summary>A new engine; <c>compose</c>, when given, wires it as a game built on it does, before any scene loads.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public TestHost(
         string? contentFolder = null,

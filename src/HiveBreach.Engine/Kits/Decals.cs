@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Time;
 
 namespace HiveBreach.Engine.Kits;
@@ -8,7 +9,7 @@ namespace HiveBreach.Engine.Kits;
 /// The decal kit of one engine: projects decal templates onto surfaces and keeps the live decals,
 /// oldest first, within <see cref="Budget"/>. Decals age on game time and are cleared with each scene.
 /// </summary>
-public sealed class Decals
+public sealed class Decals : ISurfaceMarks
 {
     private readonly EngineContext engine;
     private readonly List<PlacedDecal> live = [];
@@ -55,6 +56,15 @@ public sealed class Decals
     public PlacedDecal? Project(GameObject? template, Vector3 point, Vector3 normal) => Project(TemplateOf(template), point, normal);
 
     public void Clear() => live.Clear();
+
+    public int MarkCount => Live.Count;
+
+    public SurfaceMark Mark(int index)
+    {
+        var decal = live[index];
+        var template = decal.Template;
+        return new SurfaceMark(decal.Position, decal.Rotation, template.size, template.color * new Color(1f, 1f, 1f, decal.Alpha(engine.Time.Now)));
+    }
 
     private DecalTemplate? TemplateOf(GameObject? template)
     {

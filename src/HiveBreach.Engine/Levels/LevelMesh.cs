@@ -22,7 +22,7 @@ public sealed class LevelMesh(string material, Vector3[] positions, Vector3[] no
     /// <summary>Texture coordinates in metres: a material's texture scale decides how often it repeats.</summary>
     public Vector2[] Uv0 { get; } = uv0;
 
-    /// <summary>The light baked into each vertex (white until <see cref="LightBaker.Bake"/> runs).</summary>
+    /// <summary>The light baked into each vertex (white until <see cref="LightBaker.Bake(LevelGeometry)"/> runs).</summary>
     public Color[] Colors { get; } = colors;
 
     /// <summary>Three vertex indices per triangle.</summary>

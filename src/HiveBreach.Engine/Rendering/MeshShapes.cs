@@ -89,46 +89,46 @@ internal static class MeshShapes
             case "ramp":
                 return MeshBuilder.Ramp(hasSize ? Vector3Of(size) : Vector3.One);
             case "plane":
-            {
-                if (!hasSize) return MeshBuilder.Plane(10, 10);
-                if (size.IsMapping)
                 {
-                    size.ExpectOnlyKeys("size", "segments");
-                    var s = Vector2Of(size.Get("size"));
-                    var segments = size.TryGet("segments", out var seg) ? Vector2Of(seg) : Vector2.One;
-                    return MeshBuilder.Plane(Positive(s.X, size), Positive(s.Y, size), (int)segments.X, (int)segments.Y);
+                    if (!hasSize) return MeshBuilder.Plane(10, 10);
+                    if (size.IsMapping)
+                    {
+                        size.ExpectOnlyKeys("size", "segments");
+                        var s = Vector2Of(size.Get("size"));
+                        var segments = size.TryGet("segments", out var seg) ? Vector2Of(seg) : Vector2.One;
+                        return MeshBuilder.Plane(Positive(s.X, size), Positive(s.Y, size), (int)segments.X, (int)segments.Y);
+                    }
+
+                    var v = Vector2Of(size);
+                    return MeshBuilder.Plane(Positive(v.X, size), Positive(v.Y, size));
                 }
 
-                var v = Vector2Of(size);
-                return MeshBuilder.Plane(Positive(v.X, size), Positive(v.Y, size));
-            }
-
             case "cylinder":
-            {
-                var (radius, height, segments) = hasSize ? Round(size, 0.5f, 1f, 12) : (0.5f, 1f, 12);
-                return MeshBuilder.Cylinder(radius, height, segments);
-            }
+                {
+                    var (radius, height, segments) = hasSize ? Round(size, 0.5f, 1f, 12) : (0.5f, 1f, 12);
+                    return MeshBuilder.Cylinder(radius, height, segments);
+                }
 
             case "sphere":
-            {
-                if (hasSize && size.IsScalar) return MeshBuilder.Sphere(Positive(size.Float(), size), 12);
-                var (radius, _, segments) = hasSize ? Round(size, 0.5f, 1f, 12) : (0.5f, 1f, 12);
-                return MeshBuilder.Sphere(radius, segments);
-            }
+                {
+                    if (hasSize && size.IsScalar) return MeshBuilder.Sphere(Positive(size.Float(), size), 12);
+                    var (radius, _, segments) = hasSize ? Round(size, 0.5f, 1f, 12) : (0.5f, 1f, 12);
+                    return MeshBuilder.Sphere(radius, segments);
+                }
 
             case "capsule":
-            {
-                var (radius, height, segments) = hasSize ? Round(size, 0.5f, 2f, 12) : (0.5f, 2f, 12);
-                return MeshBuilder.Capsule(radius, height, segments);
-            }
+                {
+                    var (radius, height, segments) = hasSize ? Round(size, 0.5f, 2f, 12) : (0.5f, 2f, 12);
+                    return MeshBuilder.Capsule(radius, height, segments);
+                }
 
             default:
-            {
-                size.ExpectOnlyKeys("outline", "height");
-                var outline = size.Get("outline").Items().Select(Vector2Of).ToList();
-                if (outline.Count < 3) throw size.Get("outline").Error($"an outline needs at least 3 points, found {outline.Count}");
-                return MeshBuilder.Extrude(outline, Positive(size.Get("height").Float(), size));
-            }
+                {
+                    size.ExpectOnlyKeys("outline", "height");
+                    var outline = size.Get("outline").Items().Select(Vector2Of).ToList();
+                    if (outline.Count < 3) throw size.Get("outline").Error($"an outline needs at least 3 points, found {outline.Count}");
+                    return MeshBuilder.Extrude(outline, Positive(size.Get("height").Float(), size));
+                }
         }
     }
 

@@ -80,7 +80,6 @@ public sealed class ParticleSystem : Renderer
     [Description("Speeds up or slows down the whole system")]
     public float simulationSpeed = 1f;
 
-    /// <summary>Whether and how the particles collide with the physics world; off by default.</summary>
     [Description("Whether and how the particles collide with the physics world; off by default")]
     public ParticleCollision collision = new();
 

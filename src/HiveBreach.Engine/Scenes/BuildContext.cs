@@ -11,6 +11,8 @@ internal sealed class BuildContext(EngineContext engine, TemplateLibrary templat
 {
     private readonly List<PendingReference> references = [];
     private readonly List<Action> afterReferences = [];
+    private readonly Dictionary<GameObject, DataNode> objectNodes = [];
+    private readonly Dictionary<Component, (DataNode Where, DataNode Fields)> componentNodes = [];
 
     public EngineContext Engine { get; } = engine;
 
@@ -26,6 +28,18 @@ internal sealed class BuildContext(EngineContext engine, TemplateLibrary templat
 
     public void AfterReferences(Action action) => afterReferences.Add(action);
 
+    /// <summary>Remembers the entry that built an object, for load checks of components it brought from a template.</summary>
+    public void NoteObject(GameObject go, DataNode node) => objectNodes.TryAdd(go, node);
+
+    /// <summary>Remembers the entry that set a component's fields, for its load check.</summary>
+    public void NoteComponent(Component component, DataNode where, DataNode fields) => componentNodes[component] = (where, fields);
+
+    /// <summary>Runs the load check of every checked component under the built roots (see <see cref="ICheckedOnLoad"/>).</summary>
+    public void CheckComponents()
+    {
+        foreach (var root in Roots) CheckTree(root.Transform);
+    }
+
     /// <summary>An object built so far in this file (or by a scene section), by its path from a root.</summary>
     public GameObject Built(DataNode node, string path) => FollowAbsolute(node, path);
 
@@ -35,6 +49,29 @@ internal sealed class BuildContext(EngineContext engine, TemplateLibrary templat
         foreach (var action in afterReferences) action();
         references.Clear();
         afterReferences.Clear();
+    }
+
+    private void CheckTree(Transform transform)
+    {
+        foreach (var component in transform.GameObject.Components)
+        {
+            if (component is not ICheckedOnLoad checkedComponent) continue;
+            var check = componentNodes.TryGetValue(component, out var nodes) ? new LoadCheck(nodes.Where, nodes.Fields) : new LoadCheck(NodeOf(transform), default);
+            checkedComponent.CheckOnLoad(check);
+        }
+
+        foreach (var child in transform.Children) CheckTree(child);
+    }
+
+    /// <summary>The entry that built this object or its nearest ancestor (a template instance's children have none of their own).</summary>
+    private DataNode NodeOf(Transform transform)
+    {
+        for (var at = transform; at is not null; at = at.Parent)
+        {
+            if (objectNodes.TryGetValue(at.GameObject, out var node)) return node;
+        }
+
+        throw new InvalidOperationException($"{transform.GameObject.Name} was not built from this file");
     }
 
     private object Resolve(PendingReference reference)
@@ -48,11 +85,30 @@ internal sealed class BuildContext(EngineContext engine, TemplateLibrary templat
             return Templates.Prototype(node.Get("template"));
         }
 
-        var path = node.String();
+        var text = node.String();
+        var hash = text.IndexOf('#');
+        var path = hash < 0 ? text : text[..hash];
         target = path.StartsWith('.') ? FollowRelative(node, path, reference.Owner) : FollowAbsolute(node, path);
+        if (hash >= 0) return NamedComponent(node, target, text[(hash + 1)..], reference.Type);
         if (reference.Type == typeof(GameObject)) return target;
         if (reference.Type == typeof(Transform)) return target.Transform;
         return target.GetComponent(reference.Type) ?? throw node.Error($"\"{path}\" has no {reference.Type.Name} component");
+    }
+
+    /// <summary>"PATH#Kind": the one component of that class on the object, for objects that carry several of a field's type.</summary>
+    private Component NamedComponent(DataNode node, GameObject target, string typeName, Type fieldType)
+    {
+        var type = Engine.Scenes.ComponentTypes.Resolve(typeName, node);
+        if (!fieldType.IsAssignableFrom(type)) throw node.Error($"a {type.Name} cannot go into a {fieldType.Name} field");
+        Component? found = null;
+        foreach (var component in target.Components)
+        {
+            if (component.GetType() != type) continue;
+            if (found is not null) throw node.Error($"\"{target.Name}\" has more than one {type.Name}");
+            found = component;
+        }
+
+        return found ?? throw node.Error($"\"{target.Name}\" has no {type.Name} component");
     }
 
     private GameObject FollowAbsolute(DataNode node, string path)

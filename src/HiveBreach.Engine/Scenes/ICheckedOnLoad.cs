@@ -1,11 +1,11 @@
 namespace HiveBreach.Engine.Scenes;
 
 /// <summary>
-/// A component whose fields must agree with each other: once a file's fields and references are all
-/// set, the loader asks it, and a problem fails the load at the component's line in the file.
+/// A component that checks its settings and references once the scene holding it is built, before anything
+/// wakes: a problem fails the load at the line that set the field (or at the object that made the component).
 /// </summary>
 public interface ICheckedOnLoad
 {
-    /// <summary>What is wrong with the component's data, or null when nothing is.</summary>
-    string? LoadProblem();
+    /// <summary>Throws <see cref="LoadCheck.Problem(string, string)"/> for a broken setting; returns quietly when all is well.</summary>
+    void CheckOnLoad(LoadCheck check);
 }

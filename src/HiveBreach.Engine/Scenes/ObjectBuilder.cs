@@ -42,6 +42,7 @@ internal static class ObjectBuilder
         }
 
         parent?.AddChildForClone(go.Transform);
+        context.NoteObject(go, node);
         var isInstance = node.TryGet("template", out _);
         Apply(node, go, context, isInstance);
         if (node.TryGet("overrides", out var overrides))
@@ -110,14 +111,8 @@ internal static class ObjectBuilder
         var type = context.Engine.Scenes.ComponentTypes.Resolve(typeName, where);
         var component = merge && go.GetComponent(type) is { } existing && existing.GetType() == type ? existing : go.AddComponent(type);
         context.CurrentOwner = go;
+        context.NoteComponent(component, where, fields);
         if (fields.Node is not null) ValueReader.ReadFields(fields, component, $"{go.Name}.{typeName}", context);
         context.CurrentOwner = null;
-        if (component is ICheckedOnLoad checkedComponent)
-        {
-            context.AfterReferences(() =>
-            {
-                if (checkedComponent.LoadProblem() is { } problem) throw where.Error(problem);
-            });
-        }
     }
 }

@@ -15,6 +15,7 @@ internal static class SceneBuilder
             else context.Roots.Add(ObjectBuilder.Build(node, null, context));
         }
         context.ResolveReferences();
+        context.CheckComponents();
         return context.Roots;
     }
 }

@@ -2,7 +2,7 @@ using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Engine.UI;
 
-/// <summary>A line or block of text in the widget's rectangle, in <see cref="color"/>.</summary>
+/// <summary>A line or block of text in the widget's rectangle, in <see cref="UIWidget.color"/>.</summary>
 public class UILabel : UIWidget, ITextTarget
 {
     [Description("The text shown")]

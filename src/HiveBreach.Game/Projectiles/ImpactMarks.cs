@@ -9,6 +9,9 @@ public static class ImpactMarks
     /// <summary>The mark every surface gets except creatures.</summary>
     public const string BurnMark = "CreateLaserBurnDecal";
 
+    /// <summary>How far off the surface a mark is made: a ray cast from inside a collider does not see it, so the mark's probes start just outside.</summary>
+    public const float SurfaceGap = 0.01f;
+
     /// <summary>The tag of creatures: they bleed instead of burning.</summary>
     public const string CreatureTag = "Blood";
 

@@ -66,7 +66,7 @@ public abstract class SweptShot : Behaviour
         hasHit = true;
         var markRotation = Rotations.FromToRotation(Vector3.UnitY, hit.Normal);
         hit.Rigidbody?.AddForce(Transform.Forward * impactForce, ForceMode.Impulse);
-        if (impactHoles) ImpactMarks.Create(World, impactObjects, hit.GameObject.Tag, hit.Point, markRotation);
+        if (impactHoles) ImpactMarks.Create(World, impactObjects, hit.GameObject.Tag, hit.Point + (hit.Normal * ImpactMarks.SurfaceGap), markRotation);
         OnHit(hit, markRotation);
     }
 

@@ -170,8 +170,13 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
 
     private UI.HudFlags Hud => UI.HudFlags.For(Engine);
 
+    public void CheckOnLoad(LoadCheck check)
+    {
+        if (LoadProblem() is { } problem) throw check.Problem(problem);
+    }
+
     /// <summary>Fire rates and reload times of the weapon's own record must be positive: the gate and the reload wait on them.</summary>
-    public string? LoadProblem()
+    private string? LoadProblem()
     {
         return GunType switch
         {
@@ -289,6 +294,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     protected override void FixedUpdate()
     {
         if (Time.TimeScale < PausedTimeScale) return;
+        AimPosition();
         FireHandling();
         if (motor != null && motor.Running) aimed = false;
         InputUpdate();

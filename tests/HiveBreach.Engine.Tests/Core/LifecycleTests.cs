@@ -44,55 +44,55 @@ public sealed class LifecycleTests : IDisposable
                 Make("A");
                 break;
             case "inactive object, then activated":
-            {
-                var a = host.CreateObject("A");
-                a.SetActive(false);
-                Add(a);
-                frames.Add(journal.ToString());
-                host.Step();
-                frames.Add(journal.ToString());
-                journal.Clear();
-                a.SetActive(true);
-                break;
-            }
+                {
+                    var a = host.CreateObject("A");
+                    a.SetActive(false);
+                    Add(a);
+                    frames.Add(journal.ToString());
+                    host.Step();
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    a.SetActive(true);
+                    break;
+                }
 
             case "disabled component on active object":
-            {
-                var a = host.CreateObject("A");
-                a.SetActive(false);
-                Add(a).enabled = false;
-                a.SetActive(true);
-                break;
-            }
+                {
+                    var a = host.CreateObject("A");
+                    a.SetActive(false);
+                    Add(a).enabled = false;
+                    a.SetActive(true);
+                    break;
+                }
 
             case "enabled inside Awake of another":
-            {
-                var b = host.CreateObject("B");
-                b.SetActive(false);
-                var late = Add(b);
-                late.enabled = false;
-                b.SetActive(true);
-                var a = host.CreateObject("A");
-                a.SetActive(false);
-                Add(a).During["Awake"] = _ => late.enabled = true;
-                a.SetActive(true);
-                break;
-            }
+                {
+                    var b = host.CreateObject("B");
+                    b.SetActive(false);
+                    var late = Add(b);
+                    late.enabled = false;
+                    b.SetActive(true);
+                    var a = host.CreateObject("A");
+                    a.SetActive(false);
+                    Add(a).During["Awake"] = _ => late.enabled = true;
+                    a.SetActive(true);
+                    break;
+                }
 
             case "instantiated in Update":
-            {
-                var a = Make("A");
-                var made = false;
-                a.During["Update"] = r =>
                 {
-                    if (made) return;
-                    made = true;
-                    r.Instantiate(r.GameObject).Name = "A(Clone)";
-                };
-                frames.Add(journal.ToString());
-                journal.Clear();
-                return 2;
-            }
+                    var a = Make("A");
+                    var made = false;
+                    a.During["Update"] = r =>
+                    {
+                        if (made) return;
+                        made = true;
+                        r.Instantiate(r.GameObject).Name = "A(Clone)";
+                    };
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    return 2;
+                }
 
             case "destroyed in Start":
                 Make("A").During["Start"] = r => r.Destroy(r.GameObject);
@@ -100,36 +100,36 @@ public sealed class LifecycleTests : IDisposable
                 journal.Clear();
                 return 2;
             case "parent deactivated":
-            {
-                var p = Make("P");
-                var c = host.CreateObject("C");
-                c.Transform.SetParent(p.Transform);
-                Add(c);
-                frames.Add(journal.ToString());
-                journal.Clear();
-                host.Step();
-                frames.Add(journal.ToString());
-                journal.Clear();
-                p.GameObject.SetActive(false);
-                frames.Add(journal.ToString());
-                journal.Clear();
-                return 1;
-            }
+                {
+                    var p = Make("P");
+                    var c = host.CreateObject("C");
+                    c.Transform.SetParent(p.Transform);
+                    Add(c);
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    host.Step();
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    p.GameObject.SetActive(false);
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    return 1;
+                }
 
             case "activated and deactivated in the same hook":
-            {
-                var b = host.CreateObject("B");
-                b.SetActive(false);
-                Add(b);
-                Make("A").During["Start"] = _ =>
                 {
-                    b.SetActive(true);
+                    var b = host.CreateObject("B");
                     b.SetActive(false);
-                };
-                frames.Add(journal.ToString());
-                journal.Clear();
-                return 2;
-            }
+                    Add(b);
+                    Make("A").During["Start"] = _ =>
+                    {
+                        b.SetActive(true);
+                        b.SetActive(false);
+                    };
+                    frames.Add(journal.ToString());
+                    journal.Clear();
+                    return 2;
+                }
         }
 
         frames.Add(journal.ToString());

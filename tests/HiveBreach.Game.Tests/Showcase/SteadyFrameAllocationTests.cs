@@ -5,18 +5,28 @@ namespace HiveBreach.Game.Tests.Showcase;
 /// <summary>Once a scene has settled, a frame allocates no managed memory, so the collector never interrupts play.</summary>
 public sealed class SteadyFrameAllocationTests
 {
-    private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 300;
 
-    /// <summary>The showcase scenes: each new one joins this list as it lands.</summary>
-    public static TheoryData<string> ShowcaseScenes => ["ProvingGround", "1_zakladna vesmir", "StressBay", "Hangar", "NovyMenu"];
+    /// <summary>The showcase scenes and the frames each needs to settle: each new one joins this list as it lands.</summary>
+    public static TheoryData<string, int> ShowcaseScenes => new()
+    {
+        { "ProvingGround", 300 },
+        { "1_zakladna vesmir", 300 },
+        { "StressBay", 300 },
+        { "Hangar", 300 },
+        { "NovyMenu", 300 },
+        // The lab's stand-ins play out their encounters (seek, attack, the jump, the jam) in the first 15 s.
+        { "BehaviourLab", 1000 },
+        { "WeaponRange", 300 },
+        { "VitalsGround", 300 },
+    };
 
     [Theory]
     [MemberData(nameof(ShowcaseScenes))]
-    public void A_steady_frame_allocates_nothing(string scene)
+    public void A_steady_frame_allocates_nothing(string scene, int warmUpFrames)
     {
         using var host = Hosts.Game();
-        host.LoadScene(scene).Step(WarmUpFrames);
+        host.LoadScene(scene).Step(warmUpFrames);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(MeasuredFrames);

@@ -59,6 +59,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     public void Prepare(RenderWorld world, Vector2 screenSize, Vector2 targetSize)
     {
+        gpu.BeginScene();
         foreach (var batch in world.Batches)
         {
             if (batch.Mesh is { } merged) Upload(merged, batch.Material, world.TextureLimit);
@@ -123,6 +124,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(view, environment);
         DrawTransparent(view, world.TextureLimit, world.Stats);
         RL.Rlgl.DisableBackfaceCulling();
+        DrawMarks(world.SurfaceMarks, view, environment);
         DrawEffects(view, environment, world.TextureLimit);
         RL.Rlgl.DrawRenderBatchActive();
         RL.Rlgl.SetBlendMode(RL.BlendMode.Alpha);
@@ -315,6 +317,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
             RL.Rlgl.DrawRenderBatchActive();
         }
+    }
+
+    // Marks lie flat on their surfaces, blended over them, hidden by what stands in front; drawn like the particles.
+    private void DrawMarks(ISurfaceMarks? marks, RenderView view, SceneEnvironment environment)
+    {
+        var count = marks?.MarkCount ?? 0;
+        if (count == 0) return;
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        Blend(additive: false);
+        RL.Rlgl.SetTexture(gpu.Texture(particleDot, TextureLimit.Full).Id);
+        RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+        for (var i = 0; i < count; i++)
+        {
+            var mark = marks!.Mark(i);
+            var across = Vector3.Transform(Vector3.UnitX, mark.Rotation) * (mark.Size.X * 0.5f);
+            var along = Vector3.Transform(Vector3.UnitZ, mark.Rotation) * (mark.Size.Y * 0.5f);
+            Quad(mark.Position, across, along, Fogged(mark.Color, environment, Vector3.Distance(mark.Position, view.Eye), additive: false));
+        }
+
+        RL.Rlgl.End();
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.SetTexture(0);
     }
 
     private static void Blend(bool additive)

@@ -1,0 +1,30 @@
+namespace HiveBreach.Game.AI;
+
+/// <summary>The base of the state machine, its states and its triggers: a display name and a save id.</summary>
+public abstract class AIComponent : HiveBreach.Engine.Core.Behaviour
+{
+    public string displayName;
+
+    /// <summary>-1 until <see cref="GetSaveID"/> hands one out.</summary>
+    public int saveId = -1;
+
+    protected AIComponent() => displayName = DefaultDisplayName();
+
+    public virtual string DefaultDisplayName() => GetType().Name;
+
+    public virtual string GetDisplayName() => displayName;
+
+    public virtual void SetDisplayName(string newName) => displayName = newName;
+
+    public int GetSaveID()
+    {
+        saveId = SaveIdDistributor.For(Engine).GetId(saveId);
+        return saveId;
+    }
+
+    public void SetSaveID(int id)
+    {
+        saveId = id;
+        SaveIdDistributor.For(Engine).SetId(id);
+    }
+}

@@ -1,0 +1,9 @@
+namespace HiveBreach.Game.AI;
+
+public enum AnimationType
+{
+    Auto,
+    Mecanim,
+    Legacy,
+    TwoD,
+}

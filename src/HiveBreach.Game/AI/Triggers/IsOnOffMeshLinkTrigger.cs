@@ -1,0 +1,26 @@
+using HiveBreach.Engine.Navigation;
+
+namespace HiveBreach.Game.AI.Triggers;
+
+/// <summary>Fires while the enemy's agent waits on an off-mesh link; meanwhile it pauses the jam detector on its object.</summary>
+public sealed class IsOnOffMeshLinkTrigger : BaseTrigger
+{
+    public NavMeshAgent? navMeshAgent;
+
+    public bool hasNavMeshAgent;
+
+    public override string DefaultDisplayName() => "Is On Off Mesh Link";
+
+    public override void Init(AIBehaviors fsm)
+    {
+        if (navMeshAgent == null) navMeshAgent = fsm.GetComponent<NavMeshAgent>();
+        hasNavMeshAgent = navMeshAgent != null;
+    }
+
+    public override bool Evaluate(AIBehaviors fsm)
+    {
+        if (!hasNavMeshAgent || !navMeshAgent!.isOnOffMeshLink) return false;
+        SendMessage(IsOnJammedTrigger.PauseMessage);
+        return true;
+    }
+}

@@ -1,0 +1,13 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.AI.Triggers;
+
+/// <summary>Fires while a target is within sight, missing those near the edge of the view at random.</summary>
+public sealed class LineOfSightTrigger : BaseTrigger
+{
+    public Transform? sightTransformOverride;
+
+    public override string DefaultDisplayName() => "Line Of Sight";
+
+    public override bool Evaluate(AIBehaviors fsm) => fsm.GetClosestPlayerWithinSight(Finder.GetTransforms(), true, sightTransformOverride) != null;
+}

@@ -1,0 +1,14 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.AI.Triggers;
+
+/// <summary>The "Speed Seek Object" a speed trigger leaves: it follows the fast object every frame until it is removed.</summary>
+public sealed class SpeedSeekObject : Behaviour
+{
+    public Transform? follow;
+
+    protected override void Update()
+    {
+        if (follow != null) Transform.Position = follow.Position;
+    }
+}

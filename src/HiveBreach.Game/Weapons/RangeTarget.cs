@@ -1,0 +1,34 @@
+using System.Text.Json;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
+
+namespace HiveBreach.Game.Weapons;
+
+/// <summary>A target on the weapon range: it adds up the damage it gets and reports it under "targets".</summary>
+public sealed class RangeTarget : Behaviour, IReportSection
+{
+    /// <summary>The damage received so far.</summary>
+    public float damage;
+
+    /// <summary>How many damage messages it got.</summary>
+    public int hits;
+
+    public string ReportSection => "targets";
+
+    public bool ReportsOneOfMany => true;
+
+    public void ApplyDamage(float amount)
+    {
+        damage += amount;
+        hits++;
+    }
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", Name);
+        json.WriteNumber("damage", damage);
+        json.WriteNumber("hits", hits);
+        json.WriteEndObject();
+    }
+}
