@@ -24,6 +24,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly FontAtlas font;
     private readonly RaylibCanvas canvas;
     private readonly Diagnostics.Log log;
+    private readonly Services.AppServices app;
     private readonly string libraryFolder;
     private RL.RenderTexture2D scaledTarget;
     private double last;
@@ -42,6 +43,7 @@ public sealed class RaylibPlatform : IPlatform
         this.options = options;
         InputDevice = input ?? new RaylibInputDevice();
         log = engine.Log;
+        app = engine.App;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= RL.ConfigFlags.VSyncHint;
@@ -163,6 +165,7 @@ public sealed class RaylibPlatform : IPlatform
     public void ChangeWindow(int width, int height, bool fullscreen, bool vSync, int frameRateCap)
     {
         if (fullscreen != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
+        app.WindowFullscreen = RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode);
         if (!fullscreen && width > 0 && height > 0) RL.Raylib.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
         if (vSync) RL.Raylib.SetWindowState(RL.ConfigFlags.VSyncHint);
         else RL.Raylib.ClearWindowState(RL.ConfigFlags.VSyncHint);
@@ -191,9 +194,10 @@ public sealed class RaylibPlatform : IPlatform
         }
     }
 
-    /// <summary>Tells the game when the window gains or loses focus and when it is minimised or restored.</summary>
+    /// <summary>Tells the game when the window gains or loses focus, when it is minimised or restored, and whether it fills the screen.</summary>
     private void NotifyWindowState(EngineContext engine)
     {
+        app.WindowFullscreen = RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode);
         var nowFocused = RL.Raylib.IsWindowFocused();
         if (nowFocused != focused)
         {
