@@ -112,27 +112,8 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Steps frames and returns the managed bytes this thread allocated in them. A collection set off by
-    /// another thread can count part of this thread's allocation context as allocated, so a run of frames
-    /// that saw one is stepped and measured again.
-    /// </summary>
-    public long StepCountingAllocations(int frames)
-    {
-        long allocated;
-        int collections;
-        var attempts = 0;
-        do
-        {
-            collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Step(frames);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        while (GC.CollectionCount(0) != collections && ++attempts < 5);
-
-        return allocated;
-    }
+    /// <summary>Steps frames and returns the managed bytes this thread allocated in them (see <see cref="ThreadAllocations.While"/>).</summary>
+    public long StepCountingAllocations(int frames) => ThreadAllocations.While(() => Step(frames));
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public TestHost StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
