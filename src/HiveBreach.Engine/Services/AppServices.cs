@@ -34,11 +34,18 @@ public sealed class AppServices
     /// <summary>Keeps the screen awake while playing; the desktop does not sleep during a game, so nothing to do.</summary>
     public bool ScreenNeverSleeps { get; set; }
 
+    /// <summary>Whether the game's window fills the screen now, as the window platform last saw it; null without a window.</summary>
+    public bool? WindowFullscreen { get; set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>How long opening a link waits to hear that nothing could open it.</summary>
+    public const int LinkCheckMilliseconds = 1500;
 
     /// <summary>
     /// Opens an http or https link in the player's browser through xdg-open, given as one argument
-    /// (never through a shell). Headless runs only log it. Other schemes are refused with a log line.
+    /// (never through a shell), false when it could not be opened. Headless runs only log it. Other
+    /// schemes are refused with a log line.
     /// </summary>
     public bool OpenUrl(string url)
     {
@@ -56,7 +63,12 @@ public sealed class AppServices
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             start.ArgumentList.Add(uri.AbsoluteUri);
             using var process = Process.Start(start);
-            return process is not null;
+            if (process is null) return false;
+
+            // Without a browser xdg-open gives up at once; a browser it found keeps it a while or ends it cleanly.
+            if (!process.WaitForExit(LinkCheckMilliseconds) || process.ExitCode == 0) return true;
+            engine.Log.Warning($"could not open {uri.AbsoluteUri}: no program took the link (xdg-open ended with {process.ExitCode})");
+            return false;
         }
         catch (System.ComponentModel.Win32Exception e)
         {

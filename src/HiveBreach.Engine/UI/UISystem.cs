@@ -354,7 +354,11 @@ public sealed class UISystem
         presses.RemoveAt(index);
         target.PressCount = Math.Max(0, target.PressCount - 1);
         Call(target, Gesture.Up, at);
-        if (click && SelectableAt(at) == target) Call(target, Gesture.Click, at);
+        if (!click || SelectableAt(at) != target) return;
+
+        // The keyboard carries on from what was clicked, so one control looks chosen, not two.
+        if (IsNavigable(target)) Focus(target);
+        Call(target, Gesture.Click, at);
     }
 
     private void CancelAllPresses()

@@ -50,19 +50,20 @@ public sealed class CreateDecal : Behaviour
             return;
         }
 
-        if (FindSurface(Transform.Position, out var hit)) CreateMark(hit);
+        if (FindSurface(Transform.Position, out var hit) > 0) CreateMark(hit);
     }
 
-    /// <summary>The first of the probes that hits anything, on every layer.</summary>
-    public bool FindSurface(Vector3 from, out RaycastHit hit)
+    /// <summary>Casts the probes in order, on every layer, until one hits: its number (1..15), which is also the casts it took; 0 when none hits.</summary>
+    public int FindSurface(Vector3 from, out RaycastHit hit)
     {
-        foreach (var (direction, length) in Probes)
+        for (var i = 0; i < Probes.Length; i++)
         {
-            if (Engine.Physics.Raycast(from, direction, out hit, length, PhysicsWorld.AllLayers, QueryTriggerInteraction.Ignore)) return true;
+            var (direction, length) = Probes[i];
+            if (Engine.Physics.Raycast(from, direction, out hit, length, PhysicsWorld.AllLayers, QueryTriggerInteraction.Ignore)) return i + 1;
         }
 
         hit = default;
-        return false;
+        return 0;
     }
 
     private void CreateMark(in RaycastHit hit) => Engine.Kits.Decals.Project(Decal, hit.Point, hit.Normal);

@@ -286,7 +286,8 @@ public sealed class SettingsMenu : Behaviour
                 case "resolution":
                     row.ShowValue(settings.Resolution.IsDesktop ? Text(DesktopText) : settings.Resolution.ToString());
                     break;
-                case "fullscreen": SetToggle(row, settings.Fullscreen); break;
+                // The window as it is: the command line may have chosen it over the setting.
+                case "fullscreen": SetToggle(row, Engine.App.WindowFullscreen ?? settings.Fullscreen); break;
                 case "vsync": SetToggle(row, settings.VSync); break;
                 case "frameRateCap":
                     row.ShowValue(settings.FrameRateCap == 0 ? Text(UnlimitedText) : settings.FrameRateCap.ToString(CultureInfo.InvariantCulture) + " FPS");

@@ -45,6 +45,12 @@ public sealed class noveHlavniMenu : Behaviour
     /// <summary>The settings window, opened over the title window.</summary>
     public SettingsMenu? settingsWindow;
 
+    /// <summary>One line on the title window that says a link could not be opened.</summary>
+    public UILabel? notice;
+
+    /// <summary>The text of <see cref="notice"/>.</summary>
+    public const int LinkFailedText = 331;
+
     private Action? backHandler;
     private Action<string>? settingsChanged;
     private Action? settingsClosed;
@@ -167,7 +173,7 @@ public sealed class noveHlavniMenu : Behaviour
     {
         if (volba == "yes")
         {
-            Links()?.OpenOwnStorePage();
+            Opened(Links()?.OpenOwnStorePage());
             new ProgressStore(Engine).SetInt(ProgressKeys.Rated, 1);
         }
 
@@ -175,14 +181,14 @@ public sealed class noveHlavniMenu : Behaviour
         FocusSoon(OpenWindow);
     }
 
-    public void moregames() => Links()?.OpenMoreGames();
+    public void moregames() => Opened(Links()?.OpenMoreGames());
 
-    public void facebook() => Links()?.OpenFacebook();
+    public void facebook() => Opened(Links()?.OpenFacebook());
 
-    public void youtube() => Links()?.OpenYoutube();
+    public void youtube() => Opened(Links()?.OpenYoutube());
 
     /// <summary>Opens the store page of the second edition.</summary>
-    public void FinishLevel() => Links()?.OpenSecondEditionPage();
+    public void FinishLevel() => Opened(Links()?.OpenSecondEditionPage());
 
     public void ano() => Engine.App.Quit();
 
@@ -352,6 +358,13 @@ public sealed class noveHlavniMenu : Behaviour
     }
 
     private OutsideLinks? Links() => OutsideLinks.For(this);
+
+    /// <summary>A link that did not open says so on the title window; the next one that opens clears it.</summary>
+    private void Opened(bool? opened)
+    {
+        if (notice == null || opened is null) return;
+        notice.Text = opened.Value ? "" : LocalizationManager.Instance.GetText(LinkFailedText);
+    }
 
     private void OnSettingChanged(string key)
     {

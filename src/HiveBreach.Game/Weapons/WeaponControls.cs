@@ -5,8 +5,8 @@ namespace HiveBreach.Game.Weapons;
 
 /// <summary>
 /// The desktop's weapon controls beside the weapon manager: "Fire1" held is the HUD's shoot button,
-/// "Aim" presses the aim button (never for the knives and grenades), "Reload" asks for a reload,
-/// "Weapon1".."Weapon9" take the owned weapons of a group in turn and "CycleWeapons" steps through all owned ones.
+/// "Aim" presses the aim button (never for the knives and grenades), "Reload" asks for a reload and
+/// "CycleWeapons" steps through all owned ones; the number keys are the HUD's (its weapon wheel's groups).
 /// </summary>
 public sealed class WeaponControls : Behaviour
 {
@@ -27,11 +27,6 @@ public sealed class WeaponControls : Behaviour
         if (input.GetButtonUp("Fire1")) hud.shootB = false;
         if (input.GetButtonDown("Aim") && !NeverAims(manager.index)) hud.aimB = true;
         if (input.GetButtonDown("Reload") && manager.SelectedWeapon != null) manager.SelectedWeapon.nabijeniPolo();
-        for (var group = 1; group <= WeaponSlots.GroupCount; group++)
-        {
-            if (input.GetButtonDown(WeaponSlots.GroupButton(group))) Request(WeaponSlots.NextInGroup(group, manager.index, manager.UI));
-        }
-
         var cycle = input.GetAxisRaw("CycleWeapons");
         if (cycle != 0f && lastCycle == 0f) Request(WeaponSlots.NextOwned(manager.index, cycle > 0f ? 1 : -1, manager.UI));
         lastCycle = cycle;

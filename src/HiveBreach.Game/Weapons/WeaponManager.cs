@@ -17,7 +17,7 @@ namespace HiveBreach.Game.Weapons;
 /// weapon of a level, switches asked for by the HUD and pickups, ammunition refills, saving the
 /// ammunition and the last slot, the aimed fields of view, and the slower look while aimed.
 /// </summary>
-public sealed class WeaponManager : Behaviour, IWeaponHolder, ICheckedOnLoad, IReportSection
+public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOnLoad, IReportSection
 {
     /// <summary>Slots 0..23: the HUD's owned-weapon groups and the pickups use the same numbers.</summary>
     public const int SlotCount = 24;
@@ -90,7 +90,7 @@ public sealed class WeaponManager : Behaviour, IWeaponHolder, ICheckedOnLoad, IR
     }
 
     /// <summary>The slot table must hold 24 weapons, and weapons that save ammunition need names of their own: the name is the saved key.</summary>
-    public string? LoadProblem()
+    private string? LoadProblem()
     {
         if (allWeapons.Count != SlotCount) return $"{Name}.allWeapons must list {SlotCount} weapons, one per slot; found {allWeapons.Count}";
         var names = new Dictionary<string, int>(StringComparer.Ordinal);

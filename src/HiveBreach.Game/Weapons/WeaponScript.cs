@@ -176,7 +176,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     }
 
     /// <summary>Fire rates and reload times of the weapon's own record must be positive: the gate and the reload wait on them.</summary>
-    public string? LoadProblem()
+    private string? LoadProblem()
     {
         return GunType switch
         {
@@ -294,6 +294,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     protected override void FixedUpdate()
     {
         if (Time.TimeScale < PausedTimeScale) return;
+        AimPosition();
         FireHandling();
         if (motor != null && motor.Running) aimed = false;
         InputUpdate();

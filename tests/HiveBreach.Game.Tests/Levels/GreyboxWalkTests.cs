@@ -27,6 +27,7 @@ public sealed class GreyboxWalkTests
     public void The_player_walks_from_the_start_to_the_exit_and_the_next_scene_loads(int edition, string scene)
     {
         using var host = Hosts.Game(edition);
+        host.Preferences.SetInt("rate", 1); // a player who has rated the game: no rate prompt slows the walk
         host.LoadScene(scene).Step(5);
         var player = host.World.FindWithTag("Team2");
         Assert.NotNull(player);

@@ -14,13 +14,6 @@ namespace HiveBreach.Game.Tests.Menus;
 [Collection(StaticStateCollection.Name)]
 public sealed class MenuLayoutTests
 {
-    // Average advance of the font, in line heights: generous for lower case, more for capitals.
-    private const float Advance = 0.58f;
-    private const float CapitalAdvance = 0.7f;
-
-    // The smallest text, in screen pixels, that we accept as readable at 1280 × 720.
-    private const float SmallestText = 14f;
-
     private static readonly string[] Windows = ["title", "levels", "reset", "rate", "quit", "General", "Video", "Sound", "Controls", "Keys", "capture", "loading"];
 
     public static TheoryData<string, int, int> Screens()
@@ -101,41 +94,7 @@ public sealed class MenuLayoutTests
         menu.Step(2);
     }
 
-    private static List<string> Check(MenuHost menu, Vector2 screen)
-    {
-        var problems = new List<string>();
-        foreach (var label in menu.Host.World.FindObjectsOfType<UILabel>())
-        {
-            var text = label.DisplayedText;
-            if (!label.isActiveAndEnabled || text.Length == 0) continue;
-            var rect = label.ScreenRect;
-            var scale = rect.Width / Math.Max(1f, label.ReferenceRect.Width);
-            var pixels = label.fontSize * scale;
-            var name = $"\"{text}\" ({label.Name})";
-            if (rect.X < -0.5f || rect.Y < -0.5f || rect.Right > screen.X + 0.5f || rect.Bottom > screen.Y + 0.5f) problems.Add($"{name} is off the screen at {rect}");
-            if (label.fontSize < SmallestText) problems.Add($"{name} is {label.fontSize} px high, below {SmallestText}");
-            var lines = Lines(text, pixels, label.upperCase ? CapitalAdvance : Advance, label.wrap ? rect.Width : float.MaxValue);
-            var widest = lines.Max(line => Width(line, pixels, label.upperCase ? CapitalAdvance : Advance));
-            var tall = pixels + ((lines.Count - 1) * pixels * label.lineSpacing);
-            if (widest > rect.Width + 0.5f) problems.Add($"{name} is {widest:0} px wide in {rect.Width:0}");
-            if (tall > rect.Height + 0.5f) problems.Add($"{name} takes {lines.Count} lines, {tall:0} px in {rect.Height:0}");
-        }
-
-        // The controls of one window lie on the screen and apart from each other.
-        var controls = menu.Host.World.FindObjectsOfType<UISelectable>().Where(c => c.IsInteractive).ToList();
-        foreach (var control in controls)
-        {
-            var r = control.ScreenRect;
-            if (r.X < -0.5f || r.Y < -0.5f || r.Right > screen.X + 0.5f || r.Bottom > screen.Y + 0.5f) problems.Add($"{control.Name} is off the screen at {r}");
-            foreach (var other in controls.Where(o => o != control && WindowOf(o) == WindowOf(control) && string.CompareOrdinal(o.Name + o.GetHashCode(), control.Name + control.GetHashCode()) > 0))
-            {
-                var o = other.ScreenRect;
-                if (r.X < o.Right - 1f && o.X < r.Right - 1f && r.Y < o.Bottom - 1f && o.Y < r.Bottom - 1f) problems.Add($"{control.Name} and {other.Name} overlap");
-            }
-        }
-
-        return problems;
-    }
+    private static List<string> Check(MenuHost menu, Vector2 screen) => LayoutCheck.Problems(menu.Host.World, screen, WindowOf);
 
     private static Engine.Core.GameObject? WindowOf(UISelectable control)
     {
@@ -145,30 +104,5 @@ public sealed class MenuLayoutTests
         }
 
         return null;
-    }
-
-    private static float Width(string line, float pixels, float advance) => line.Length * pixels * advance;
-
-    private static List<string> Lines(string text, float pixels, float advance, float room)
-    {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n').Select(l => l.TrimEnd('\r')))
-        {
-            var current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Width(candidate, pixels, advance) > room)
-                {
-                    lines.Add(current);
-                    current = word;
-                }
-                else current = candidate;
-            }
-
-            lines.Add(current);
-        }
-
-        return lines;
     }
 }

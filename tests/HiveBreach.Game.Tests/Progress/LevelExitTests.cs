@@ -5,6 +5,7 @@ using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.Tests.Fixtures;
+using HiveBreach.Game.Vitals;
 
 namespace HiveBreach.Game.Tests.Progress;
 
@@ -15,7 +16,7 @@ public sealed class LevelExitTests : IDisposable
           - name: Player
             tag: Team2
             components:
-              - PlayerDamageSolo: { currentHp: 73, currentEnergy: 41.5 }
+              - PlayerDamageSolo: {}
             children:
               - name: SinglePlayer
                 components: [SphereCollider]
@@ -229,6 +230,10 @@ public sealed class LevelExitTests : IDisposable
         var yaml = Level + "\n" + extra;
         if (exit is not null) yaml = yaml.Replace("""{ nazevDalsihoLevelu: "2_houby1" }""", exit, StringComparison.Ordinal);
         host.LoadSceneText(yaml, scene);
+
+        // The level starts the vitals from the saved keys; these stand for a player hurt on the way.
+        var vitals = Find<PlayerDamageSolo>("Player");
+        (vitals.currentHp, vitals.currentEnergy) = (73f, 41.5f);
     }
 
     // The file is parsed in the background: wait for it instead of counting frames, then let the frame swap it in.
@@ -249,7 +254,7 @@ public sealed class LevelExitTests : IDisposable
     {
         Assert.False(Exit.nacitani);
         Assert.False(host.Preferences.HasKey("posledniLevel"));
-        Assert.False(host.Preferences.HasKey("zivoty"));
+        Assert.Equal(PlayerDamageSolo.MaxHealth, host.Preferences.GetFloat("zivoty")); // the first level's start value, not the player's 73
         Assert.Equal(0, Find<WeaponManagerStandIn>("Weapons").Saves);
         Assert.Equal(0, Find<HudSaveStandIn>("HUD").Saves);
         Assert.Equal(1f, host.Engine.Time.TimeScale);

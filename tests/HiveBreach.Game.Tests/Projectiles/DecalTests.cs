@@ -30,6 +30,8 @@ public sealed class DecalTests
         using var host = Marks(Walls, "DecalPrefab: [{ template: decal-scorch }]");
 
         var decal = Assert.Single(host.Engine.Kits.Decals.Live);
+        var mark = host.World.Find("Mark0")!.GetComponent<Game.Projectiles.CreateDecal>()!;
+        Assert.Equal(7, mark.FindSurface(mark.Transform.Position, out _));
 
         // On the wall's face at 0.15 m, lifted off it by the decal's surface offset.
         Assert.InRange(decal.Position.Z, 0.13f, 0.151f);

@@ -150,7 +150,7 @@ public sealed class AmmunitionTests
                   - { name: Text, components: [UILabel] }
 
             """);
-        var vitals = rig.Host.World.Find("Player")!.GetComponent<Vitals.PlayerDamageSolo>()!;
+        var vitals = rig.Host.World.Find("Player")!.GetComponent<Game.Vitals.PlayerDamageSolo>()!;
         vitals.nejakejText = rig.Host.World.Find("Message");
         rig.Frames(1);
         var weapon = rig.Selected;

@@ -41,4 +41,38 @@ public sealed class WeaponRangeTests
         Assert.True(panel.damage >= 25f, $"the panel took {panel.damage}");
         Assert.NotEmpty(host.Engine.Kits.Decals.Live);
     }
+
+    [Fact]
+    public void Every_one_of_the_24_weapons_is_taken_out_fires_or_strikes_and_reloads_without_a_complaint()
+    {
+        using var host = new TestHost(frameSeconds: WeaponRig.Step, componentAssemblies: [typeof(GameAssembly).Assembly]);
+        host.Preferences.SetInt("GrenadeAmmoCount", 3);
+        host.Preferences.SetInt("PlasmaGranadeAmmoCount", 3);
+        host.LoadScene("WeaponRange").Step(10);
+        var manager = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
+        var hud = HudFlags.For(host.Engine);
+        var silent = new List<string>();
+
+        for (var slot = 0; slot < WeaponManager.SlotCount; slot++)
+        {
+            manager.zmenaNaTrue(slot);
+            host.Step(90);
+            var weapon = manager.SelectedWeapon!;
+            var (magazine, lastShot) = (weapon.Magazine, weapon.lastShot);
+            hud.shootB = true;
+            host.Step(30);
+            hud.shootB = false;
+            host.Step(40);
+            if (weapon.Magazine == magazine && weapon.lastShot == lastShot) silent.Add(weapon.Name);
+            if (weapon.GunType is not (gunType.MACHINE_GUN or gunType.SHOTGUN)) continue;
+            weapon.nastavNaboje(true, 1);
+            weapon.nabijeniPolo();
+            host.Step(1);
+            if (!weapon.isReload) silent.Add(weapon.Name + " reload");
+            host.Step(150);
+        }
+
+        Assert.Empty(silent);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
 }

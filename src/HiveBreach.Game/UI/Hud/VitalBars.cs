@@ -1,0 +1,28 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.UI;
+using HiveBreach.Game.Vitals;
+
+namespace HiveBreach.Game.UI.Hud;
+
+/// <summary>Fills the health and energy bars from the player's vitals; the read-outs beside them are the vitals' own.</summary>
+public sealed class VitalBars : Behaviour
+{
+    /// <summary>The player's vitals; found by the tag "Team2" when empty.</summary>
+    public PlayerDamageSolo? vitals;
+
+    public UISprite? health;
+
+    public UISprite? energy;
+
+    protected override void Start()
+    {
+        if (vitals == null && FindWithTag("Team2") is { } player) vitals = player.GetComponent<PlayerDamageSolo>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (vitals == null) return;
+        if (health != null) health.fillAmount = vitals.currentHp / PlayerDamageSolo.MaxHealth;
+        if (energy != null) energy.fillAmount = vitals.currentEnergy / PlayerDamageSolo.MaxEnergy;
+    }
+}

@@ -1,0 +1,9 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Vitals;
+
+/// <summary>An activator: the player walking into it switches <see cref="child"/> on.</summary>
+public sealed class aktivObj : Behaviour
+{
+    public GameObject? child;
+}

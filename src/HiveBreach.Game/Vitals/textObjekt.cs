@@ -1,0 +1,18 @@
+using HiveBreach.Engine.Core;
+using HiveBreach.Game.UI;
+
+namespace HiveBreach.Game.Vitals;
+
+/// <summary>A sign: the player's message panel shows its text while the player stands at it.</summary>
+public sealed class textObjekt : Behaviour
+{
+    /// <summary>The sign's text; each two-character "\n" becomes a line break on screen.</summary>
+    public string text = "";
+
+    /// <summary>A text of the language tables shown instead of <see cref="text"/> when set.</summary>
+    [LocalizeID]
+    public int textId;
+
+    /// <summary>The text as shown: the table's text or the sign's own, with its line breaks.</summary>
+    public string Shown => (textId != 0 ? LocalizationManager.Instance.GetText(textId) : text).Replace("\\n", "\n", StringComparison.Ordinal);
+}
