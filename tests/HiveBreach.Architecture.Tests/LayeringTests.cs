@@ -49,6 +49,16 @@ public sealed class LayeringTests
         Assert.Empty(strays);
     }
 
+    [Fact]
+    public void No_project_of_src_imports_a_namespace_for_all_its_files()
+    {
+        // A <Using> item in a project file is a using line in every file, one the scan above cannot see.
+        var imports = Directory.EnumerateFiles(RepositoryFiles.PathOf("src"), "*.csproj", SearchOption.AllDirectories)
+            .Where(project => File.ReadAllText(project).Contains("<Using ", StringComparison.Ordinal));
+
+        Assert.Empty(imports);
+    }
+
     [Theory]
     [InlineData("Engine/Core", "Game/Player")]
     [InlineData("Engine/Physics", "HiveBreach/Cli")]
@@ -72,6 +82,20 @@ public sealed class LayeringTests
     public void The_table_keeps_the_layers_apart(string from, string to)
     {
         Assert.False(Rules.Allows(Rules.RowOf(from)!, to), $"{from} may use {to}");
+    }
+
+    [Theory]
+    [InlineData("Engine/Rendering/Props", "Engine/Rendering")]
+    [InlineData("Engine/Rendering/Drawing", "Engine/Rendering/Drawing")]
+    [InlineData("Game/Weapons", "Game/Weapons")]
+    [InlineData("Game/Weapons/Arc", "Game/Weapons")]
+    [InlineData("Engine", "Engine")]
+    [InlineData("HiveBreach/Cli", "HiveBreach/Cli")]
+    [InlineData("Engine/Teleport", null)]
+    [InlineData("HiveBreach/Tools", null)]
+    public void A_folder_takes_the_row_of_its_nearest_listed_parent_but_never_its_project_s(string folder, string? row)
+    {
+        Assert.Equal(row, Rules.RowOf(folder));
     }
 
     [Fact]

@@ -25,6 +25,27 @@ public sealed class CommandLineWindowTests
         }
     }
 
+    [Fact]
+    public void A_fixed_frame_time_holds_in_a_window_too()
+    {
+        Assert.SkipUnless(WindowRun.HasDisplay, "needs a display: run under a virtual screen (xvfb-run), as scripts/test does");
+        var data = Path.Combine(Path.GetTempPath(), "hivebreach-cli-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(data, "report.json");
+        try
+        {
+            var code = CommandLine.Run(["--scene", "Hangar", "--frames", "12", "--dt", "0.05", "--windowed", "--width", "640", "--height", "360", "--report", report, "--data-dir", data], TextWriter.Null, TextWriter.Null);
+
+            Assert.Equal(0, code);
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(0.6, json.RootElement.GetProperty("realTime").GetDouble(), 3);
+            Assert.Equal(0.6, json.RootElement.GetProperty("gameTime").GetDouble(), 3);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new string[0], 960, 540)]
     [InlineData(new[] { "--width", "800", "--height", "450" }, 800, 450)]

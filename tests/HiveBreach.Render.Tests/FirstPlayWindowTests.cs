@@ -1,7 +1,6 @@
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Input;
-using HiveBreach.Engine.UI;
-using HiveBreach.Game.UI;
+using HiveBreach.Game;
 
 namespace HiveBreach.Render.Tests;
 
@@ -15,8 +14,7 @@ public sealed class FirstPlayWindowTests
     {
         var devices = new ScriptedInputDevice();
         using var run = new WindowRun(screenshotFrame: 1, input: devices, gameComponents: true);
-        LocalizationManager.UseEngine(run.Engine);
-        run.Engine.UI.PointerSource = new InputPointerSource(run.Engine);
+        GameComposition.Compose(run.Engine);
         run.Engine.Scenes.LoadFirst("NovyMenu");
         Frames(run, 3);
         run.Engine.Scenes.LoadScene("1_zakladna vesmir");

@@ -20,4 +20,29 @@ public sealed class LoadWarmUpTests
         Assert.Equal(flushes, run.Engine.Physics.Flushes);
         Assert.Equal(10, run.Platform.FramesDrawn);
     }
+
+    [Fact]
+    public void What_the_running_scene_drew_stays_uploaded_while_out_of_sight()
+    {
+        using var run = new WindowRun();
+        run.Load("""
+            objects:
+              - name: Camera
+                components: [Camera]
+              - name: Crate
+                at: [0, 0, 4]
+                components: [{ MeshRenderer: { mesh: box, materials: [crate] } }]
+            """);
+        run.Host.RunFrame(1.0 / 60.0);
+        var uploads = run.Platform.Uploads;
+        var crate = run.Engine.World.Find("Crate")!;
+
+        // Longer than a copy may stay idle, then in sight again.
+        crate.SetActive(false);
+        for (var i = 0; i < 800; i++) run.Host.RunFrame(1.0 / 60.0);
+        crate.SetActive(true);
+        run.Host.RunFrame(1.0 / 60.0);
+
+        Assert.Equal(uploads, run.Platform.Uploads);
+    }
 }

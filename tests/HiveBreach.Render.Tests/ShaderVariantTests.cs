@@ -45,6 +45,8 @@ public sealed class ShaderVariantTests
     [InlineData("lamps, a sun, a spot, instanced crates, an unlit beacon and a pane")]
     [InlineData("1_zakladna vesmir")]
     [InlineData("StressBay")]
+    [InlineData("6_skalnata krajina 1")]
+    [InlineData("NovyMenu")]
     public void The_cheapest_variants_draw_the_picture_of_the_full_shader(string scene)
     {
         using var run = new WindowRun(screenshotFrame: 3, gameComponents: true);

@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.Audio;
 /// </summary>
 public static class Synth
 {
-    private static readonly Dictionary<string, Func<SynthPatch>> Presets = WithWeaponSounds(new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SynthPatch>> Presets = WithFootstepVariants(WithWeaponSounds(new(StringComparer.Ordinal)
     {
         ["gunshot"] = () => Patch("gunshot",
             new SynthLayer { Wave = Waveform.Noise, Length = 0.35f, Envelope = Envelope.Hit(0.3f), LowPass = 7000f, LowPassEnd = 700f },
@@ -52,7 +52,7 @@ public static class Synth
             new SynthLayer { Wave = Waveform.Square, Frequency = 48f, EndFrequency = 35f, Duty = 0.3f, Length = 0.9f, Envelope = new Envelope(0.1f, 0.3f, 0.5f, 0.3f), LowPass = 300f, Volume = 0.5f },
             new SynthLayer { Wave = Waveform.Noise, Length = 0.9f, Envelope = new Envelope(0.05f, 0.4f, 0.4f, 0.3f), LowPass = 1100f, Volume = 0.35f }),
         ["music-ambient"] = () => AmbientLoop(),
-    });
+    }));
 
     /// <summary>Every named sound: the patches and the long loops (ambience beds and music, see <see cref="SoundLoops"/>).</summary>
     public static IReadOnlyCollection<string> PresetNames { get; } = [.. Presets.Keys, .. SoundLoops.Names];
@@ -115,6 +115,28 @@ public static class Synth
     }
 
     internal static SynthPatch Patch(string name, params SynthLayer[] layers) => new(name, layers) { Seed = StableHash(name) };
+
+    // Steps alike but never the same: each surface also has "-2" a little higher and "-3" a little lower, each with its own noise.
+    private static Dictionary<string, Func<SynthPatch>> WithFootstepVariants(Dictionary<string, Func<SynthPatch>> presets)
+    {
+        foreach (var surface in (string[])["metal", "rock", "sand"])
+        {
+            var make = presets["footstep-" + surface];
+            presets.Add($"footstep-{surface}-2", () => Retuned(make(), $"footstep-{surface}-2", 1.09f));
+            presets.Add($"footstep-{surface}-3", () => Retuned(make(), $"footstep-{surface}-3", 0.92f));
+        }
+
+        return presets;
+    }
+
+    private static SynthPatch Retuned(SynthPatch patch, string name, float pitch) => Patch(name, [.. patch.Layers.Select(layer => layer with
+    {
+        Frequency = layer.Frequency * pitch,
+        EndFrequency = layer.EndFrequency * pitch,
+        LowPass = layer.LowPass * pitch,
+        LowPassEnd = layer.LowPassEnd * pitch,
+        Length = layer.Length / pitch,
+    })]);
 
     private static Dictionary<string, Func<SynthPatch>> WithWeaponSounds(Dictionary<string, Func<SynthPatch>> presets)
     {

@@ -25,6 +25,7 @@ public sealed class RaylibPlatform : IPlatform
     private readonly RaylibCanvas canvas;
     private readonly Diagnostics.Log log;
     private readonly Services.AppServices app;
+    private readonly string libraryFolder;
     private RL.RenderTexture2D scaledTarget;
     private double last;
     private bool closeRequested;
@@ -47,7 +48,19 @@ public sealed class RaylibPlatform : IPlatform
         var flags = RL.ConfigFlags.ResizableWindow | RL.ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= RL.ConfigFlags.VSyncHint;
         RL.Raylib.SetConfigFlags(flags);
-        RL.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), RaylibPlatformOptions.Title);
+        // The window library keeps the working folder of this moment for its own F12 copies: give it a folder of ours.
+        libraryFolder = Directory.CreateTempSubdirectory("hivebreach-window-").FullName;
+        var working = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = libraryFolder;
+        try
+        {
+            RL.Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), RaylibPlatformOptions.Title);
+        }
+        finally
+        {
+            Environment.CurrentDirectory = working;
+        }
+
         RL.Raylib.SetWindowMinSize(320, 200);
 
         // Escape is the game's back key, not a way to close the window.
@@ -87,6 +100,7 @@ public sealed class RaylibPlatform : IPlatform
     public double NextFrameSeconds()
     {
         if (InputDevice is IRecordedFrameTimes recorded && recorded.NextFrameSeconds() is { } replayed) return replayed;
+        if (options.FixedFrameSeconds is { } fixedSeconds) return fixedSeconds;
         var now = clock.Elapsed.TotalSeconds;
         var delta = now - last;
         last = now;
@@ -170,6 +184,14 @@ public sealed class RaylibPlatform : IPlatform
         font.Dispose();
         gpu.Dispose();
         RL.Raylib.CloseWindow();
+        try
+        {
+            Directory.Delete(libraryFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the window library's folder {libraryFolder} stays: {e.Message}");
+        }
     }
 
     /// <summary>Tells the game when the window gains or loses focus, when it is minimised or restored, and whether it fills the screen.</summary>
@@ -230,21 +252,18 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     /// <summary>
-    /// The window library saves its own numbered copy (screenshot000.png, …) into the working folder
-    /// as F12 goes down; ours goes into the data folder, so fresh copies of its own are removed.
+    /// The window library saves its own numbered copy (screenshot000.png, …) as F12 goes down, into
+    /// the folder it was opened in, which is ours alone; ours goes into the data folder, so its copies are removed.
     /// </summary>
     private void RemoveLibraryScreenshots()
     {
         try
         {
-            foreach (var copy in Directory.EnumerateFiles(Environment.CurrentDirectory, "screenshot???.png"))
-            {
-                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(copy) < TimeSpan.FromSeconds(5)) File.Delete(copy);
-            }
+            foreach (var copy in Directory.EnumerateFiles(libraryFolder)) File.Delete(copy);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"the window library's copy of the screenshot stays in {Environment.CurrentDirectory}: {e.Message}");
+            log.Warning($"the window library's copy of the screenshot stays in {libraryFolder}: {e.Message}");
         }
     }
 }

@@ -17,6 +17,9 @@ public sealed record RaylibPlatformOptions
     /// <summary>Frames per second at most; 0 leaves it to vsync.</summary>
     public int FrameRateCap { get; init; }
 
+    /// <summary>Game time each frame advances by, whatever the real frame took (repeatable windowed runs); null follows the clock.</summary>
+    public double? FixedFrameSeconds { get; init; }
+
     /// <summary>Where to write a PNG of frame <see cref="ScreenshotFrame"/> once it is finished.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -1,7 +1,7 @@
 namespace HiveBreach.Engine.Rendering;
 
 /// <summary>
-/// Opaque items of one mesh and material drawn together (instanced when more than one): where they sit
-/// in the sorted order, their queue, the nearest one's squared distance and the view lights any of them needs.
+/// Opaque items of one mesh, material and set of view lights drawn together (instanced when more than one):
+/// where they sit in the sorted order, their queue, the nearest one's squared distance and those lights.
 /// </summary>
 internal readonly record struct DrawRun(int Start, int Count, int Queue, float DistanceSquared, byte Lights);

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace HiveBreach.Engine.Rendering;
 
 /// <summary>
-/// What one camera draws this frame after culling: the meshes (grouped into draw calls, equal mesh
-/// and material drawn together), the effects, and the lights chosen for it. Rebuilt by
+/// What one camera draws this frame after culling: the meshes (grouped into draw calls, equal mesh,
+/// material and lights drawn together, nearest first), the effects, and the lights chosen for it. Rebuilt by
 /// <see cref="RenderWorld.BuildView(Camera)"/>; the lists are reused, so a frame allocates nothing.
 /// </summary>
 public sealed class RenderView
@@ -13,7 +13,7 @@ public sealed class RenderView
     internal readonly List<DrawItem> Transparent = [];
     internal readonly List<DrawRun> OpaqueRuns = [];
 
-    /// <summary>Indices into <see cref="Opaque"/> sorted so equal material and mesh sit together; runs index into this.</summary>
+    /// <summary>Indices into <see cref="Opaque"/> sorted so equal material, mesh and lights sit together, nearest first; runs index into this.</summary>
     internal int[] OpaqueOrder = new int[64];
 
     internal ulong[] OpaqueKeys = new ulong[64];
@@ -47,7 +47,7 @@ public sealed class RenderView
     /// <summary>The directional light, if any.</summary>
     public Light? Sun { get; internal set; }
 
-    /// <summary>Mesh draw calls: one per run of equal mesh and material among opaque items, one per transparent item.</summary>
+    /// <summary>Mesh draw calls: one per run of equal mesh, material and lights among opaque items, one per transparent item.</summary>
     public int DrawCalls => OpaqueRuns.Count + Transparent.Count;
 
     /// <summary>Meshes drawn, counting each instance.</summary>

@@ -431,7 +431,7 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>Orders opaque items by draw queue, material and mesh, then nearest first, sorting small keys rather than the items.</summary>
+    /// <summary>Orders opaque items by draw queue, material, mesh and lights, then nearest first, sorting small keys rather than the items.</summary>
     private static void SortOpaque(RenderView view)
     {
         var items = view.Opaque;
@@ -446,17 +446,20 @@ public sealed class RenderWorld
         {
             var item = items[i];
             var queue = (ulong)Math.Clamp(item.Material.RenderQueue, 0, 4095);
-            var material = (ulong)(RuntimeHelpers.GetHashCode(item.Material) & 0xFFFFF);
-            var mesh = (ulong)(RuntimeHelpers.GetHashCode(item.Mesh) & 0xFFFFF);
+            var material = (ulong)(RuntimeHelpers.GetHashCode(item.Material) & 0xFFFF);
+            var mesh = (ulong)(RuntimeHelpers.GetHashCode(item.Mesh) & 0xFFFF);
             var near = (ulong)Math.Clamp(MathF.Sqrt(item.DistanceSquared) * NearStepsPerMetre, 0f, 4095f);
-            view.OpaqueKeys[i] = (queue << 52) | (material << 32) | (mesh << 12) | near;
+            view.OpaqueKeys[i] = (queue << 52) | (material << 36) | (mesh << 20) | ((ulong)item.Lights << 12) | near;
             view.OpaqueOrder[i] = i;
         }
 
         Array.Sort(view.OpaqueKeys, view.OpaqueOrder, 0, count);
     }
 
-    /// <summary>Cuts the sorted items into runs of equal mesh and material, each with the lights any of its items needs and the squared distance of its nearest one.</summary>
+    /// <summary>
+    /// Cuts the sorted items into runs of equal mesh, material and lights, each with the squared distance of its
+    /// nearest item: instances far from a lamp are not shaded with it just because others of their kind are near one.
+    /// </summary>
     private static void GroupRuns(RenderView view)
     {
         var items = CollectionsMarshal.AsSpan(view.Opaque);
@@ -465,10 +468,8 @@ public sealed class RenderWorld
         for (var i = 1; i <= items.Length; i++)
         {
             ref readonly var first = ref items[order[start]];
-            if (i < items.Length && ReferenceEquals(items[order[i]].Mesh, first.Mesh) && ReferenceEquals(items[order[i]].Material, first.Material)) continue;
-            byte lights = 0;
-            for (var k = start; k < i; k++) lights |= items[order[k]].Lights;
-            view.OpaqueRuns.Add(new DrawRun(start, i - start, first.Material.RenderQueue, first.DistanceSquared, lights));
+            if (i < items.Length && ReferenceEquals(items[order[i]].Mesh, first.Mesh) && ReferenceEquals(items[order[i]].Material, first.Material) && items[order[i]].Lights == first.Lights) continue;
+            view.OpaqueRuns.Add(new DrawRun(start, i - start, first.Material.RenderQueue, first.DistanceSquared, first.Lights));
             start = i;
         }
     }

@@ -13,7 +13,7 @@ public static class ComponentDescription
         var rows = SerializedFields.Of(componentType)
             .Select(f => (f.Name, TypeName(f.FieldType), Show(f.GetValue(defaults)), f.GetCustomAttribute<DescriptionAttribute>()?.Text ?? ""))
             .ToList();
-        if (typeof(Behaviour).IsAssignableFrom(componentType)) rows.Insert(0, ("enabled", "bool", "true", "whether the component runs"));
+        if (typeof(Behaviour).IsAssignableFrom(componentType)) rows.Insert(0, ("enabled", "bool", "true", "Whether the component runs"));
         return rows;
     }
 

@@ -27,6 +27,7 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
 
     public bool isDefending;
 
+    [Description("factor applied to every hit in GotHit")]
     public float damageMultiplier = 1f;
 
     public Transform thisTFM = null!;
@@ -35,36 +36,52 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
 
     public NavMeshAgent? navMeshAgent;
 
+    [Description("the eyes are the given sightTransform (else a \"Sight Transform\" child is made at eyePosition)")]
     public bool useSightTransform;
 
+    [Description("the eyes: sight starts here and looks along its forward axis")]
     public Transform? sightTransform;
 
+    [Description("the state entered at the start (required)")]
     public BaseState? initialState;
 
+    [Description("every state of this enemy, for lookups by name, index and kind")]
     public BaseState[] states = [];
 
+    [Description("machine-wide triggers, evaluated before the current state's on every thinking step")]
     public BaseTrigger[] triggers = [];
 
+    [Description("finds the targets by tag (default \"Player\")")]
     public TaggedObjectFinder objectFinder;
 
+    [Description("layers that block sight")]
     public LayerMask raycastLayers = LayerMask.Everything;
 
+    [Description("targets near the edge of the view are missed at random")]
     public bool useSightFalloff = true;
 
+    [Description("full opening angle of the view cone, degrees")]
     public float sightFOV = 180f;
 
+    [Description("sight range, metres")]
     public float sightDistance = 50f;
 
+    [Description("eye offset from the enemy's origin")]
     public Vector3 eyePosition = new(0f, 1.5f, 0f);
 
+    [Description("turning ignores the vertical part of the velocity")]
     public bool keepAgentUpright = true;
 
+    [Description("current health")]
     public float health = 100f;
 
+    [Description("full health; healing stops at half of it")]
     public float maxHealth = 100f;
 
+    [Description("receives the animation message")]
     public Component? animationCallbackComponent;
 
+    [Description("the message sent with each state's animation (for example OnAnimationState)")]
     public string animationCallbackMethodName = "";
 
     public AIAnimationStates? animationStates;
@@ -149,7 +166,9 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
 
         currentState = newState;
         newState.InitState(this);
-        onStateChanged?.Invoke(newState, previousState);
+
+        // A state still cooling down hands over on entry; the change told is the one that stood.
+        if (currentState == newState) onStateChanged?.Invoke(newState, previousState);
     }
 
     public void ChangeActiveStateByName(string stateName) => ChangeActiveState(GetStateByName(stateName));
@@ -235,8 +254,8 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
     protected override void Awake()
     {
         thisTFM = Transform;
-        animationStates = GetComponent<AIAnimationStates>();
-        navMeshAgent = GetComponent<NavMeshAgent>();
+        if (animationStates == null) animationStates = GetComponent<AIAnimationStates>();
+        if (navMeshAgent == null) navMeshAgent = GetComponent<NavMeshAgent>();
         objectFinder.CacheTransforms(World, CachePoint.Creation);
         InitTriggers();
         if (!useSightTransform || sightTransform == null) CreateSightTransform();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Audio;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Game.AI;
@@ -11,18 +12,24 @@ namespace HiveBreach.Game.AI;
 /// </summary>
 public abstract class BaseState : AIComponent, ICheckedOnLoad
 {
+    [Description("false once the state is spent (the healing state after healing)")]
     public bool isEnabled = true;
 
+    [Description("the name states are found by (\"Idle\", \"Patrol\", \"Seek\", \"Healing\", \"Dead\")")]
     public string name = "";
 
+    [Description("evaluated while this state is current; the first that fires changes the state")]
     public BaseTrigger[] triggers = [];
 
     public bool ownsObjectFinder;
 
+    [Description("the state's own targets when useCustomTags is set, else the machine's")]
     public TaggedObjectFinder objectFinder;
 
+    [Description("walking speed, metres per second")]
     public float movementSpeed = 1f;
 
+    [Description("turning speed, degrees per second")]
     public float rotationSpeed = 360f;
 
     public float lastActionTime;
@@ -32,8 +39,10 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     public AIAnimationStates? animationStatesComponent;
 
+    [Description("one of these plays, at random, on entry")]
     public AIAnimationState?[] animationStates = [null];
 
+    [Description("played on the enemy on entry")]
     public AudioClip? audioClip;
 
     public float audioVolume = 1f;

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Game.AI;
@@ -8,16 +9,20 @@ namespace HiveBreach.Game.AI;
 /// </summary>
 public abstract class BaseTrigger : AIComponent, ICheckedOnLoad
 {
+    [Description("the state the machine changes to when the trigger fires")]
     public BaseState? transitionState;
 
     public BaseTrigger? parentTrigger;
 
+    [Description("when given, at least one of them must fire too")]
     public BaseTrigger[] subTriggers = [];
 
     public bool ownsObjectFinder;
 
+    [Description("the trigger's own targets when useCustomTags is set, else those of its state or machine")]
     public TaggedObjectFinder objectFinder;
 
+    [Description("fire while the condition does not hold")]
     public bool invertResult;
 
     private TaggedObjectFinder? activeFinder;

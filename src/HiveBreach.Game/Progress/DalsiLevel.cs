@@ -18,25 +18,25 @@ public sealed class DalsiLevel : Behaviour
     /// <summary>Time scale while the next scene loads: the world keeps running a thousand times slower.</summary>
     public const float LoadingTimeScale = 0.001f;
 
-    /// <summary>Scene to load next; an exit without one never fires.</summary>
+    [Description("Scene to load next; an exit without one never fires")]
     public string nazevDalsihoLevelu = "";
 
-    /// <summary>The exit has fired; later entries are ignored.</summary>
+    [Description("The exit has fired; later entries are ignored")]
     public bool nacitani;
 
-    /// <summary>Objects that must be gone (collected or destroyed) before the exit works.</summary>
+    [Description("Objects that must be gone (collected or destroyed) before the exit works")]
     public GameObject[] objektyNaSerbrani = [];
 
-    /// <summary>Every required object was gone once; stays true.</summary>
+    [Description("Every required object was gone once; stays true")]
     public bool ok;
 
-    /// <summary>The HUD controller, found at creation as the object tagged "UI".</summary>
+    [Description("The HUD controller, found at creation as the object tagged \"UI\"")]
     public uiskript? UI;
 
-    /// <summary>The edition's finish screen: when set, the exit shows it instead of loading a scene.</summary>
+    [Description("The edition's finish screen: when set, the exit shows it instead of loading a scene")]
     public GameObject? FinishUI;
 
-    /// <summary>Required objects still present at the last entry.</summary>
+    [Description("Required objects still present at the last entry")]
     public int counter = 1;
 
     protected override void Awake()

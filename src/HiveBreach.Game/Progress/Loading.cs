@@ -10,13 +10,13 @@ namespace HiveBreach.Game.Progress;
 /// </summary>
 public sealed class Loading : Behaviour
 {
-    /// <summary>The loading panel to show; may be none.</summary>
+    [Description("The loading panel to show; may be none")]
     public GameObject? UI;
 
-    /// <summary>The object whose sprite fill shows the progress (0..1).</summary>
+    [Description("The object whose sprite fill shows the progress (0..1)")]
     public GameObject? progressSprite;
 
-    /// <summary>A load is running.</summary>
+    [Description("A load is running")]
     public bool nacitani;
 
     /// <summary>The running load; none until <see cref="loadingStart"/>.</summary>

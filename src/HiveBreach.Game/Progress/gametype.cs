@@ -8,7 +8,7 @@ namespace HiveBreach.Game.Progress;
 /// </summary>
 public sealed class gametype : Behaviour
 {
-    /// <summary>Four scene objects, switched by the saved "single" and "typHry".</summary>
+    [Description("Four scene objects, switched by the saved \"single\" and \"typHry\"")]
     public GameObject?[] objekty = new GameObject?[4];
 
     protected override void Awake()

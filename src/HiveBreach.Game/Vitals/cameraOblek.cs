@@ -26,6 +26,7 @@ public sealed class cameraOblek : Behaviour
     /// <summary>0 the scene camera; the others are the cameras used in play.</summary>
     public GameObject?[] kamery = [];
 
+    /// <summary>The HUD's use button; found under the object tagged "UI" when the scene leaves it empty.</summary>
     public useButton? UseButton;
 
     /// <summary>An animator taken away when the scene starts.</summary>
@@ -48,6 +49,7 @@ public sealed class cameraOblek : Behaviour
     {
         Obj = FindWithTag("Network");
         audio ??= GetComponent<AudioSource>();
+        if (UseButton == null && FindWithTag("UI") is { } hud) UseButton = hud.GetComponentInChildren<useButton>(includeInactive: true);
         ObjectPath.CheckReferences(this, (nameof(UseButton), UseButton), (nameof(paprsky), paprsky));
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Core;
+using HiveBreach.Game.AI;
 
 namespace HiveBreach.Game.Vitals;
 
@@ -18,8 +19,8 @@ public sealed class zapniPrefab2 : Behaviour
 
     public GameObject? BlizkyObjekt;
 
-    /// <summary>The far version's state machine (an <see cref="ICurrentState"/>).</summary>
-    public Behaviour? fsm;
+    /// <summary>The far version's state machine.</summary>
+    public AIBehaviors? fsm;
 
     public bool zaply;
 
@@ -39,7 +40,7 @@ public sealed class zapniPrefab2 : Behaviour
     {
         if (VzdalenyObjekt == null) return;
         VzdalenyObjekt.SetActive(false);
-        fsm ??= VzdalenyObjekt.GetComponent<ICurrentState>() as Behaviour;
+        fsm ??= VzdalenyObjekt.GetComponent<AIBehaviors>();
     }
 
     protected override void Start()
@@ -74,7 +75,7 @@ public sealed class zapniPrefab2 : Behaviour
         {
             BlizkyObjekt.SetActive(false);
             zaply = false;
-            if (fsm is ICurrentState { CurrentStateName: "Dead" }) Destroy(GameObject);
+            if (fsm != null && fsm.currentState is { name: "Dead" }) Destroy(GameObject);
         }
 
         if (distance < Daleko && !zaply2)

@@ -294,6 +294,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     protected override void FixedUpdate()
     {
         if (Time.TimeScale < PausedTimeScale) return;
+        AimPosition();
         FireHandling();
         if (motor != null && motor.Running) aimed = false;
         InputUpdate();

@@ -12,11 +12,11 @@ internal static class CommandLine
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, the log and screenshots (default: $XDG_DATA_HOME/hivebreach or ~/.local/share/hivebreach)", Recursive = true };
         dataDir.Validators.Add(r => Check(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), "--data-dir takes a folder, not an empty path"));
-        var edition = NumberOptions.Whole("--edition", "Which edition to play: 1 (12 levels) or 2 (16 levels)", 1, 2, "1 or 2");
+        var edition = NumberOptions.Whole("--edition", "Which edition to play: 1 (12 levels) or 2 (16 levels); without it, the one whose build holds --scene, else 1", 1, 2, "1 or 2");
         var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the edition's menu" };
         var headless = new Option<bool>("--headless") { Description = "Run without a window or sound (for tests and servers)" };
         var frames = NumberOptions.Whole("--frames", "Stop after this many frames", 0, int.MaxValue, $"a count from 0 to {int.MaxValue}");
-        var dt = NumberOptions.Real("--dt", "Fixed frame time in seconds for repeatable headless runs (for example 0.0166)", 0, 1, "seconds above 0 and at most 1");
+        var dt = NumberOptions.Real("--dt", "Fixed frame time in seconds, headless or in a window, for repeatable runs and recordings (for example 0.0166)", 0, 1, "seconds above 0 and at most 1");
         var seed = NumberOptions.Whole("--seed", "Seed of the random numbers, for repeatable runs", int.MinValue, int.MaxValue, $"a whole number from {int.MinValue} to {int.MaxValue}");
         var lang = new Option<string?>("--lang") { Description = "Language of the game's texts (en, cs, fr, de, it, pt, ru, esp, …), overriding the system language" };
         lang.Validators.Add(r => Check(r, r.GetValueOrDefault<string?>() is not { } code || SystemLanguages.FromCode(code) is not null, $"--lang takes a language code: {string.Join(", ", SystemLanguages.Codes.Order())}"));
@@ -28,10 +28,10 @@ internal static class CommandLine
         var script = new Option<string?>("--script") { Description = "Drive the keyboard and mouse from a script: one action a line, TIME (seconds, or a frame fN) then down/up/tap KEY, hold KEY SECONDS, mouse DX DY, wheel N or click NAME" };
         var timedemo = new Option<string?>("--timedemo") { Description = "Replay a recording as fast as possible and print average fps, 1% low fps and the worst frame time" };
         var timedemoCsv = new Option<string?>("--timedemo-csv") { Description = "With --timedemo: write one line per frame (time, phases, draws, allocations) to this CSV file" };
-        var width = NumberOptions.Whole("--width", "Window width in pixels (default 1280)", 320, 7680, "pixels from 320 to 7680");
-        var height = NumberOptions.Whole("--height", "Window height in pixels (default 720)", 200, 4320, "pixels from 200 to 4320");
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen" };
-        var windowed = new Option<bool>("--windowed") { Description = "Play in a window (the default)" };
+        var width = NumberOptions.Whole("--width", "Window width in pixels for this run (1280 if only the height or --windowed is given)", 320, 7680, "pixels from 320 to 7680");
+        var height = NumberOptions.Whole("--height", "Window height in pixels for this run (720 if only the width or --windowed is given)", 200, 4320, "pixels from 200 to 4320");
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen for this run" };
+        var windowed = new Option<bool>("--windowed") { Description = "Play in a window for this run. Without any of these four window options the saved display settings apply: full screen on the first run" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
         var fly = new Option<bool>("--fly") { Description = "Look at the scene with a free-flying camera: mouse and W A S D, Space/C up and down, Shift faster; N shows the navigation mesh, K the colliders" };
 
@@ -56,7 +56,7 @@ internal static class CommandLine
         });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
-            Edition = parse.GetValue(edition) ?? 1,
+            Edition = parse.GetValue(edition),
             Scene = parse.GetValue(scene),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
@@ -82,6 +82,7 @@ internal static class CommandLine
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));
+        root.Subcommands.Add(Tour.Command(dataDir, output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

@@ -25,11 +25,21 @@ internal static class GameLauncher
         }
 
         EngineContext engine;
+        EditionList editions;
+        int edition;
         try
         {
+            editions = ProjectSettings.Load(new Engine.Services.ContentFolder(options.ContentFolder)).Editions;
+            edition = EditionChoice.For(options.Edition, options.Scene, editions);
+            if (editions.All.All(e => e.Number != edition))
+            {
+                error.WriteLine($"hivebreach: {ProjectSettings.FileName} has no edition {edition}; its editions are {string.Join(", ", editions.All.Select(e => e.Number).Order())}");
+                return ExitCodes.Usage;
+            }
+
             engine = new EngineContext(new EngineOptions
             {
-                Edition = options.Edition,
+                Edition = edition,
                 ContentFolder = options.ContentFolder,
                 DataFolder = options.DataFolder,
                 ReadOnlyData = readOnlyData,
@@ -50,9 +60,11 @@ internal static class GameLauncher
         if (!engine.Scenes.Build.CanLoad(firstScene))
         {
             engine.Dispose();
-            error.WriteLine("hivebreach: " + new UnknownSceneException(firstScene, engine.Scenes.Build.Scenes.Concat(engine.Scenes.Build.DeveloperScenes)).Message);
+            error.WriteLine("hivebreach: " + EditionChoice.NotInBuild(firstScene, engine.Scenes.Build, editions));
             return ExitCodes.Usage;
         }
+
+        if (options.Edition is null && edition != 1) engine.Log.Info($"\"{firstScene}\" is in edition {edition}'s build, so this run plays edition {edition}");
 
         InputSource input;
         try
@@ -74,7 +86,7 @@ internal static class GameLauncher
             ? display => window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap)
             : null;
         GameComposition.Compose(engine, changeDisplay);
-        engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {options.Edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
+        engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try
         {
             var loading = System.Diagnostics.Stopwatch.StartNew();
@@ -146,6 +158,7 @@ internal static class GameLauncher
             FrameRateCap = fromSettings ? saved.FrameRateCap : 0,
             ScreenshotPath = options.ScreenshotFile is { } path ? Path.GetFullPath(path) : null,
             ScreenshotFrame = options.Frames ?? 1,
+            FixedFrameSeconds = options.FrameSeconds,
         }, input);
     }
 }

@@ -3,7 +3,8 @@ namespace HiveBreach.Cli;
 /// <summary>Everything the command line says about one run of the game.</summary>
 internal sealed record PlayOptions
 {
-    public int Edition { get; init; } = 1;
+    /// <summary>The edition --edition asked for; null lets the scene choose it.</summary>
+    public int? Edition { get; init; }
 
     public string? Scene { get; init; }
 

@@ -77,21 +77,23 @@ public sealed class DrawOrderTests : IDisposable
     }
 
     [Fact]
-    public void A_run_carries_every_light_any_of_its_instances_needs_and_the_reference_shading_every_light()
+    public void Instances_reached_by_different_lights_draw_in_runs_of_their_own_and_the_reference_shading_takes_every_light()
     {
         var crate = new Material("crate");
         Box(new Vector3(-10, 0, 20), crate);
+        Box(new Vector3(-10, 0, 22), crate);
         Box(new Vector3(10, 0, 20), crate);
-        var left = Lamp(new Vector3(-10, 2, 20));
+        var left = Lamp(new Vector3(-10, 2, 21));
         Lamp(new Vector3(0, 2, 60));
         var right = Lamp(new Vector3(10, 2, 20));
 
         var view = host.Engine.Rendering.BuildView(camera);
-        var bits = (byte)((1 << view.LightList.IndexOf(left)) | (1 << view.LightList.IndexOf(right)));
-        Assert.Equal(bits, Assert.Single(view.OpaqueRuns).Lights);
 
+        var runs = view.OpaqueRuns.Select(r => (r.Count, r.Lights)).Order().ToArray();
+        Assert.Equal([(1, (byte)(1 << view.LightList.IndexOf(right))), (2, (byte)(1 << view.LightList.IndexOf(left)))], runs.OrderBy(r => r.Count));
         host.Engine.Rendering.ReferenceShading = true;
-        Assert.Equal(0b111, Assert.Single(host.Engine.Rendering.BuildView(camera).OpaqueRuns).Lights);
+        var reference = Assert.Single(host.Engine.Rendering.BuildView(camera).OpaqueRuns);
+        Assert.Equal((3, (byte)0b111), (reference.Count, reference.Lights));
     }
 
     private Light Lamp(Vector3 at)

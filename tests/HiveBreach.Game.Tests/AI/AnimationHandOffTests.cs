@@ -61,4 +61,23 @@ public sealed class AnimationHandOffTests
         Assert.Equal(["Attack"], played);
         Assert.False(animator.GetBool(MecanimAnimation.AttackParameter));
     }
+
+    [Fact]
+    public void An_attack_plays_the_machines_own_animation_state_of_its_clip_name_when_the_machine_has_one()
+    {
+        var states = """
+            - name: Attack
+              components: [{ AttackState: { name: Attack, animationStates: [./Bite] } }]
+              children: [{ name: Bite, components: [{ AIAnimationState: { name: Bite, speed: 1 } }] }]
+            """;
+        using var lab = new MachineLab(MachineLab.Enemy("Enemy", Vector3.Zero, "initialState: ./States/Attack", states,
+            "\n      - AIAnimationStates: { states: [./Shared] }", "- { name: Shared, components: [{ AIAnimationState: { name: Bite, speed: 3 } }] }"));
+        var speeds = new List<float>();
+        lab.Fsm().onPlayAnimation = state => speeds.Add(state.speed);
+
+        lab.Step(3);
+
+        // Entering plays the state's own entry; each attack step the machine's state of that name.
+        Assert.Equal([1f, 3f, 3f, 3f], speeds);
+    }
 }

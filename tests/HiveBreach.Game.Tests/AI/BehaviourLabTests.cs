@@ -66,6 +66,25 @@ public sealed class BehaviourLabTests
     }
 
     [Fact]
+    public void Leaving_the_jump_midway_stops_it_for_good_and_a_jump_state_entered_off_any_link_hands_over_at_once()
+    {
+        using var host = Lab(quality: 4);
+        var jumper = Fsm(host, "Jumper");
+        var jump = host.World.Find("Jumper/States/Jump")!.GetComponent<OffMeshLinkState>()!;
+        Assert.True(host.StepUntil(() => jump.isJumping, 500));
+        host.Step(3);
+
+        jumper.ChangeActiveStateByName("Idle");
+        host.StepSeconds(2f);
+
+        Assert.Equal("Idle", jumper.currentState!.name);
+        Assert.True(jumper.navMeshAgent!.enabled);
+        jumper.ChangeActiveState(jump);
+        host.Step();
+        Assert.Equal("Patrol", jumper.currentState!.name);
+    }
+
+    [Fact]
     public void On_quality_3_the_far_idler_thinks_every_frame_for_2_s_and_then_every_30th_frame()
     {
         using var host = Lab(quality: 3);

@@ -118,4 +118,15 @@ public sealed class MoreStateTests
 
         Assert.Single(lab.LogLines, l => l.StartsWith("The animation state \"Run\" couldn't be found", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_seek_state_left_at_its_default_tag_seeks_nothing_not_the_untagged_level()
+    {
+        using var lab = One("SeekState: { name: Seek, movementSpeed: 3, destroyTargetWhenReached: true }", props: "  - { name: Crate, at: [2, 0, 0] }\n");
+        lab.StepSeconds(1f);
+
+        Assert.Null(lab.Get<SeekState>("Enemy/States/S").seekTarget);
+        Assert.NotNull(lab.Host.World.Find("Crate"));
+        Assert.NotNull(lab.Host.World.Find("Level"));
+    }
 }

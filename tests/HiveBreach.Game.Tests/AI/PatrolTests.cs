@@ -106,4 +106,24 @@ public sealed class PatrolTests
         lab.Fsm().ChangeActiveStateByName("Patrol");
         Assert.Equal("A", patrol.GetCurrentPatrolTarget()!.GameObject.Name);
     }
+
+    [Fact]
+    public void Setting_points_needs_two_of_them_and_starts_the_patrol_over()
+    {
+        using var lab = Lab("patrolPointsGroup: Route");
+        lab.Step();
+        var patrol = lab.Get<PatrolState>("Enemy/States/Patrol");
+        var route = lab.Host.World.Find("Route")!.Transform;
+        var a = route.Find("A")!;
+        var c = route.Find("C")!;
+
+        patrol.SetPatrolPoints([c]);
+        var kept = patrol.patrolPoints.Length;
+        patrol.SetPatrolPoints([c, a]);
+
+        Assert.Equal(3, kept);
+        Assert.Equal([c, a], patrol.patrolPoints);
+        Assert.Equal((1, 1), (patrol.currentPatrolPoint, patrol.patrolDirection));
+        Assert.Single(lab.LogLines, l => l == "In order to set patrol points, the array must contain at least two points");
+    }
 }

@@ -53,4 +53,24 @@ public sealed class ThrottleTests
         Assert.Equal(Enumerable.Range(1, 60), away);
         Assert.False(lab.Fsm().optimalizace);
     }
+
+    [Fact]
+    public void An_inactive_machine_or_a_paused_game_does_not_think_and_keeps_its_state()
+    {
+        using var lab = new MachineLab(MachineLab.Enemy("Enemy", new Vector3(0, 0, 5), "initialState: ./States/Idle, states: [./States/Idle]", Idle), quality: 4);
+        lab.Step();
+        var fsm = lab.Fsm();
+        var steps = fsm.thinkSteps;
+
+        fsm.SetActive(false);
+        lab.Step(5);
+        fsm.SetActive(true);
+        lab.Host.Engine.Time.TimeScale = 0f;
+        lab.Step(5);
+        lab.Host.Engine.Time.TimeScale = 1f;
+        lab.Step();
+
+        Assert.Equal(steps + 1, fsm.thinkSteps);
+        Assert.Equal("Idle", lab.StateOf());
+    }
 }

@@ -93,12 +93,35 @@ public sealed class TransitionTests
         attack.cooledDownTime = lab.Now + 5f;
         var journal = Journal.Of(fsm);
         journal.Clear();
+        var told = new List<string>();
+        fsm.onStateChanged = (now, before) => told.Add($"{before?.name}>{now.name}");
 
         fsm.ChangeActiveState(attack);
 
         Assert.Equal("B", lab.StateOf());
+        Assert.Equal(["A>B"], told);
         Assert.Equal("A", fsm.previousState!.name);
         Assert.Equal(["exit A", "enter B"], journal);
+    }
+
+    [Fact]
+    public void A_cooling_down_state_told_to_hand_over_to_itself_warns_and_enters()
+    {
+        using var lab = Lab(
+            "initialState: ./States/A, states: [./States/A, ./States/B, ./States/Attack]",
+            TwoStates + """
+
+            - name: Attack
+              components: [{ AttackState: { name: Attack, initResetsCooldown: false, switchStateIfStillCoolingDown: true, stillCoolingDownState: . } }]
+            """);
+        lab.Step();
+        var fsm = lab.Fsm();
+        fsm.GetState<AttackState>()!.cooledDownTime = lab.Now + 5f;
+
+        fsm.ChangeActiveStateByName("Attack");
+
+        Assert.Equal("Attack", lab.StateOf());
+        Assert.Single(lab.LogLines, l => l == "Switching back to the same state when a cooldown isn't finished would lock up the system, choose another state other than 'Attack' in the state 'Attack'");
     }
 
     public static TheoryData<string, int, string> BrokenMachines => new()

@@ -28,6 +28,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "abc"], "--seed takes a whole number" },
         { ["--lang", "xx"], "--lang takes a language code" },
         { ["--headless", "--scene", "Atlantis"], "there is no scene \"Atlantis\"" },
+        { ["--headless", "--edition", "1", "--scene", "16_lava 1"], "there is no scene \"16_lava 1\" in edition 1's build; it is in edition 2's: use --edition 2" },
         { ["prefs", "set", "k", "decimal", "1"], "decimal" },
         { ["describe", "NoSuchComponent"], "unknown component \"NoSuchComponent\"" },
         { ["--headless", "--play", "a.rec", "--timedemo", "b.rec"], "cannot be used together" },
@@ -135,6 +136,24 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("\"NovyMenu part 2\"", File.ReadAllText(report), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("16_lava 1", null, 2)]
+    [InlineData("1_zakladna vesmir", null, 1)]
+    [InlineData("ProvingGround", null, 1)]
+    [InlineData("ProvingGround", "2", 2)]
+    public void A_scene_alone_picks_the_edition_whose_build_holds_it_and_edition_overrides(string scene, string? asked, int edition)
+    {
+        var report = Path.Combine(dataFolder, "report.json");
+
+        var (code, _, error) = Run(["--scene", scene, "--headless", "--frames", "1", "--data-dir", dataFolder, "--report", report, .. asked is null ? Array.Empty<string>() : ["--edition", asked]]);
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(edition, json.RootElement.GetProperty("edition").GetInt32());
+        var log = File.ReadAllText(Path.Combine(dataFolder, EngineContext.LogFileName));
+        Assert.Equal(asked is null && edition == 2, log.Contains($"\"{scene}\" is in edition 2's build, so this run plays edition 2", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using HiveBreach.Cli;
+using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Game.Tests.Cli;
 
@@ -27,6 +28,20 @@ public sealed class DescribeCommandTests
         var folders = lines.Where(l => !l.StartsWith(' ')).ToList();
         Assert.Equal(folders.Order(StringComparer.Ordinal), folders);
         Assert.Equal(folders.Count, folders.Distinct().Count());
+    }
+
+    /// <summary>The game's folders whose components describe every field; each joins as its fields gain descriptions.</summary>
+    [Theory]
+    [InlineData("HiveBreach.Game.Progress")]
+    [InlineData("HiveBreach.Game.Vitals")]
+    public void Every_field_of_a_described_folder_says_what_it_means(string folder)
+    {
+        var silent = new ComponentTypes(GameComposition.ComponentAssemblies).Types
+            .Where(t => t.Namespace == folder)
+            .SelectMany(t => ComponentDescription.Of(t).Where(row => row.Description.Length == 0).Select(row => $"{t.Name}.{row.Field}"))
+            .ToList();
+
+        Assert.True(silent.Count == 0, "no [Description]: " + string.Join(", ", silent));
     }
 
     private static (int Code, List<string> Lines) Describe(params string[] component)

@@ -45,6 +45,8 @@ public sealed class TimedemoTests : IDisposable
         using var host = new TestHost(dataFolder: dataFolder);
         host.LoadSceneText("objects:\n  - name: Camera\n    components: [Camera]\n");
         host.Step(30);
+        // A first short run, so what is made once per process (the call into the system for CPU time) is made.
+        Timedemo.Run(host.Host, 5, null);
         const int frames = 2_000;
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -35,6 +35,17 @@ public sealed class FirstLevelTests : IDisposable
         Assert.Equal("Leaf", hit.GameObject.Name);
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(2.2f, true)]
+    [InlineData(3.0f, false)] // the outer door stands on the floor and stops under the ceiling
+    public void The_airlocks_outer_door_stands_on_the_floor(float height, bool door)
+    {
+        Assert.True(host.Engine.Physics.Raycast(new Vector3(59f, height, 37.5f), Vector3.UnitX, out var hit, 5f));
+
+        Assert.Equal(door, hit.Point.X < 61.9f);
+    }
+
     [Fact]
     public void The_player_walking_into_the_airlock_is_sent_to_the_fungus_caves_with_the_progress_saved()
     {

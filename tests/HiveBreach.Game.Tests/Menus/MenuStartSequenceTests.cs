@@ -51,7 +51,7 @@ public sealed class MenuStartSequenceTests
         Assert.Equal(menu.Preferences.GetFloat("SoundVolume"), menu.Host.Engine.Audio.Volume);
         var music = menu.Menu.source!;
         Assert.True(music.isPlaying);
-        Assert.Equal("music-ambient", music.clip!.Name);
+        Assert.Equal("music-menu", music.clip!.Name);
         Assert.Equal(menu.Preferences.GetFloat("MusicVolume"), music.volume);
         Assert.True(menu.Host.Engine.App.ScreenNeverSleeps);
     }

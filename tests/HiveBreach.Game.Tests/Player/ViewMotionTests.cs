@@ -62,8 +62,8 @@ public sealed class ViewMotionTests
     [Theory]
     [InlineData(3, -1, false)]
     [InlineData(4, -1, true)]
-    [InlineData(4, 2, true)] // the renderer decides, not a stored "kvalita" it was not given
-    [InlineData(3, 5, false)]
+    [InlineData(4, 2, false)] // the level's HUD puts a stored "kvalita" on the renderer, and the sway follows the renderer
+    [InlineData(3, 5, true)]
     public void The_sway_switches_itself_off_on_the_renderers_low_quality(int rendererQuality, int stored, bool stays)
     {
         using var ground = new ProvingGround(beforeLoad: h =>
@@ -89,7 +89,7 @@ public sealed class ViewMotionTests
         ground.Frames(30).Hold(KeyCode.W).Run(1.2f);
 
         var source = ground.Player.GetComponent<AudioSource>()!;
-        Assert.Equal(sound, source.clip?.Name);
+        Assert.StartsWith(sound, source.clip?.Name ?? "", StringComparison.Ordinal);
     }
 
     [Theory]

@@ -18,6 +18,7 @@ public sealed class SteadyFrameAllocationTests
         // The lab's stand-ins play out their encounters (seek, attack, the jump, the jam) in the first 15 s.
         { "BehaviourLab", 1000 },
         { "WeaponRange", 300 },
+        { "VitalsGround", 300 },
     };
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Physics;
+using HiveBreach.Game.AI;
+using HiveBreach.Game.AI.States;
 using HiveBreach.Game.Vitals;
 
 namespace HiveBreach.Game.Tests.Vitals;
@@ -45,7 +47,9 @@ public sealed class SwitchTests : IDisposable
     {
         Player.Tag = "Player";
         var far = level.Host.CreateObject("Far bug");
-        var state = far.AddComponent<StateStandIn>();
+        var machine = far.AddComponent<AIBehaviors>();
+        var dead = far.AddComponent<DeadState>();
+        dead.name = "Dead";
         var near = level.Host.CreateObject("Near bug");
         var holder = level.Host.CreateObject("Bug switch");
         holder.SetActive(false);
@@ -57,7 +61,7 @@ public sealed class SwitchTests : IDisposable
         level.Host.StepSeconds(1.05f);
         Assert.Equal((true, true, 55, 80), (near.ActiveSelf, far.ActiveSelf, switcher.Blizko, switcher.Daleko));
 
-        state.CurrentStateName = "Dead";
+        machine.ChangeActiveState(dead);
         far.Transform.Position = new Vector3(60f, 0f, 0f);
         level.Host.StepSeconds(0.55f);
         Assert.True(holder == null);
@@ -120,10 +124,4 @@ public sealed class SwitchTests : IDisposable
     }
 
     public void Dispose() => level.Dispose();
-}
-
-/// <summary>Stands in for a creature's state machine: names its current state.</summary>
-public sealed class StateStandIn : Behaviour, ICurrentState
-{
-    public string CurrentStateName { get; set; } = "Patrol";
 }

@@ -3,8 +3,9 @@ using RL = Raylib_cs;
 namespace HiveBreach.Engine.Rendering.Drawing;
 
 /// <summary>
-/// The GPU copies of meshes and textures, uploaded on first use and again when they change. Copies
-/// nothing has drawn for a while are released, so scene changes do not pile up video memory.
+/// The GPU copies of meshes and textures, uploaded on first use and again when they change. Copies of an
+/// earlier scene that nothing has drawn for a while are released, so scene changes do not pile up video
+/// memory; the running scene's stay, so looking back at something does not upload it again mid-play.
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
@@ -14,13 +15,17 @@ internal sealed unsafe class GpuResources : IDisposable
     private readonly Dictionary<Texture, GpuTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> idle = [];
     private long frame;
+    private int scene;
 
     /// <summary>Meshes and textures uploaded so far (again after a change counting anew).</summary>
     public int Uploads { get; private set; }
 
     public RL.Texture2D White => new() { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
 
-    /// <summary>Called once a frame: releases what has not been drawn for a while.</summary>
+    /// <summary>A scene has loaded: from here on, what only earlier scenes drew may be released.</summary>
+    public void BeginScene() => scene++;
+
+    /// <summary>Called once a frame: releases what earlier scenes drew and nothing has drawn for a while.</summary>
     public void EndFrame()
     {
         frame++;
@@ -28,12 +33,12 @@ internal sealed unsafe class GpuResources : IDisposable
         idle.Clear();
         foreach (var (mesh, gpu) in meshes)
         {
-            if (frame - gpu.LastUsed > IdleFramesBeforeRelease) idle.Add(mesh);
+            if (Idle(gpu)) idle.Add(mesh);
         }
 
         foreach (var (texture, gpu) in textures)
         {
-            if (frame - gpu.LastUsed > IdleFramesBeforeRelease) idle.Add(texture);
+            if (Idle(gpu)) idle.Add(texture);
         }
 
         foreach (var key in idle)
@@ -48,13 +53,13 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (meshes.TryGetValue(mesh, out var gpu) && gpu.Version == mesh.Version)
         {
-            gpu.LastUsed = frame;
+            Touch(gpu);
             return gpu.Parts;
         }
 
         gpu?.Unload();
         Uploads++;
-        gpu = new GpuMesh { Parts = Upload(mesh), Version = mesh.Version, LastUsed = frame };
+        gpu = new GpuMesh { Parts = Upload(mesh), Version = mesh.Version, LastUsed = frame, Scene = scene };
         meshes[mesh] = gpu;
         return gpu.Parts;
     }
@@ -63,13 +68,13 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (textures.TryGetValue(texture, out var gpu) && gpu.Version == texture.Version && gpu.Limit == limit)
         {
-            gpu.LastUsed = frame;
+            Touch(gpu);
             return gpu.Texture;
         }
 
         if (gpu is not null) RL.Raylib.UnloadTexture(gpu.Texture);
         Uploads++;
-        gpu = new GpuTexture { Texture = Upload(texture, limit), Version = texture.Version, Limit = limit, LastUsed = frame };
+        gpu = new GpuTexture { Texture = Upload(texture, limit), Version = texture.Version, Limit = limit, LastUsed = frame, Scene = scene };
         textures[texture] = gpu;
         return gpu.Texture;
     }
@@ -199,11 +204,25 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static byte Byte(float value) => RaylibColors.Byte(value);
 
-    private sealed class GpuMesh
+    private bool Idle(GpuCopy gpu) => gpu.Scene != scene && frame - gpu.LastUsed > IdleFramesBeforeRelease;
+
+    private void Touch(GpuCopy gpu)
+    {
+        gpu.LastUsed = frame;
+        gpu.Scene = scene;
+    }
+
+    /// <summary>When a copy was last drawn: the frame, and the scene that frame belonged to.</summary>
+    private abstract class GpuCopy
+    {
+        public long LastUsed;
+        public int Scene;
+    }
+
+    private sealed class GpuMesh : GpuCopy
     {
         public RL.Mesh[] Parts = [];
         public int Version;
-        public long LastUsed;
 
         public void Unload()
         {
@@ -211,11 +230,10 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    private sealed class GpuTexture
+    private sealed class GpuTexture : GpuCopy
     {
         public RL.Texture2D Texture;
         public int Version;
         public TextureLimit Limit;
-        public long LastUsed;
     }
 }

@@ -39,15 +39,12 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         for (var i = 0; i < variants.Length; i++)
         {
             var (instanced, lit, sun, lights) = Describe(i);
-            variants[i] = new Variant(Compile(instanced, lit, sun, lights), instanced, lights);
+            variants[i] = new Variant(Compile(instanced, lit, sun, lights), lights);
             if (!variants[i].Compiled) failed++;
         }
 
         if (failed > 0) log.Error($"{failed} of {variants.Length} surface shader variants did not compile; surfaces they would draw are drawn unlit");
     }
-
-    /// <summary>How many variants there are, all compiled when the window opened.</summary>
-    public int VariantCount => variants.Length;
 
     /// <summary>Keeps what is the same for every draw of one camera: eye, ambient, sun, the view's lights, fog.</summary>
     /// <param name="reference">Every lit draw takes the full variant (see <see cref="RenderWorld.ReferenceShading"/>).</param>
@@ -157,10 +154,9 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         private Vector2 lastTiling = new(float.NaN);
         private float lastSpecular = float.NaN;
 
-        public Variant(RL.Shader? shader, bool instanced, int lightCount)
+        public Variant(RL.Shader? shader, int lightCount)
         {
             Compiled = shader is not null;
-            Instanced = instanced;
             LightCount = lightCount;
             Material = RL.Raylib.LoadMaterialDefault();
             if (shader is not { } s) return;
@@ -181,8 +177,6 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         }
 
         public bool Compiled { get; }
-
-        public bool Instanced { get; }
 
         /// <summary>The point and spot lights this variant shades with.</summary>
         public int LightCount { get; }

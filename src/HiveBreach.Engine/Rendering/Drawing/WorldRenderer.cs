@@ -59,6 +59,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     public void Prepare(RenderWorld world, Vector2 screenSize, Vector2 targetSize)
     {
+        gpu.BeginScene();
         foreach (var batch in world.Batches)
         {
             if (batch.Mesh is { } merged) Upload(merged, batch.Material, world.TextureLimit);

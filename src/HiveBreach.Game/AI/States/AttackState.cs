@@ -84,7 +84,7 @@ public class AttackState : CooldownableState
         if (clip != null && clip.length <= 0f) clip = null;
         var visible = skinnedMeshRenderer == null || skinnedMeshRenderer.isVisible || (attackAnimation != null && attackAnimation.cullingType == AnimationCullingType.AlwaysAnimate);
         if (target != null) Close(fsm, target);
-        fsm.PlayAnimation(clipName != null ? animationStates[0] : null);
+        if (clipName != null) fsm.PlayAnimation(fsm.animationStates?.GetStateWithName(clipName) ?? animationStates[0]);
         if (scriptWithAttackMethod == null || methodName.Length == 0) return;
         var a = visible && clip != null ? clip.normalizedTime % 1f : (curAnimPosition % 1f) + (deltaTime / animationLength);
         curAnimPosition = a;

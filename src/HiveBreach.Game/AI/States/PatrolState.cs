@@ -58,7 +58,7 @@ public sealed class PatrolState : BaseState
     {
         if (points.Length < 2)
         {
-            Log.Info("In order to set patrol points, the array must contain at least two points");
+            Log.Warning("In order to set patrol points, the array must contain at least two points");
             return;
         }
 

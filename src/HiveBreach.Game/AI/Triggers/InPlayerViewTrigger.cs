@@ -17,6 +17,8 @@ public sealed class InPlayerViewTrigger : BaseTrigger
     /// <summary>Centre in the enemy's local space, extents in world units.</summary>
     public Bounds viewBounds;
 
+    private readonly List<Renderer> renderers = [];
+
     private bool warnedNoCamera;
 
     public override string DefaultDisplayName() => "In Player View";
@@ -45,10 +47,12 @@ public sealed class InPlayerViewTrigger : BaseTrigger
     }
 
     /// <summary>The box round every renderer of the object and its children, its centre in the object's local space; none gives a point at the origin.</summary>
-    public static Bounds CombinedBounds(Transform of)
+    public Bounds CombinedBounds(Transform of)
     {
         Bounds? all = null;
-        foreach (var renderer in of.GameObject.GetComponentsInChildren<Renderer>())
+        renderers.Clear();
+        of.GameObject.GetComponentsInChildren(renderers);
+        foreach (var renderer in renderers)
         {
             var b = renderer.bounds;
             all = all is { } so ? so.Encapsulate(b) : b;

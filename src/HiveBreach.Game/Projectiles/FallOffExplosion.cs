@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Numerics;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
+using HiveBreach.Engine.Rendering;
+using HiveBreach.Engine.Scenes;
+
+namespace HiveBreach.Game.Projectiles;
+
+/// <summary>
+/// A blast whose damage falls off with distance: at its start it hurts every collider in reach by how
+/// near its closest point is, pushes the rigid bodies, flares its particles for half a second and goes.
+/// </summary>
+public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
+{
+    /// <summary>Seconds the particle emitter runs.</summary>
+    public const float EmissionSeconds = 0.5f;
+
+    private static readonly WaitForSeconds EmissionTime = new(EmissionSeconds);
+
+    public float explosionRadius = 5f;
+
+    /// <summary>The push given to rigid bodies in reach.</summary>
+    public float explosionPower = 10f;
+
+    /// <summary>Damage at the centre; none at the radius.</summary>
+    public float explosionDamage = 100f;
+
+    /// <summary>Seconds until the object is removed.</summary>
+    public float explosionTimeout = 2f;
+
+    /// <summary>Copied from the projectile: a remote blast pushes but hurts nobody.</summary>
+    public bool isRemote;
+
+    /// <summary>The message each collider in reach is sent, with the damage as a float.</summary>
+    protected abstract string DamageMessage { get; }
+
+    public void CheckOnLoad(LoadCheck check)
+    {
+        if (explosionRadius <= 0f) throw check.Problem(nameof(explosionRadius), $"{GetType().Name}: explosionRadius must be above 0, found {explosionRadius}");
+    }
+
+    /// <summary>The damage a collider whose closest point is <paramref name="distance"/> away receives.</summary>
+    public float DamageAt(float distance) => explosionDamage * (1f - Math.Clamp(distance / explosionRadius, 0f, 1f));
+
+    protected override void Start()
+    {
+        var centre = Transform.Position;
+        var reached = ExplosionReach.Around(Engine, centre, explosionRadius);
+        Sound();
+        if (!isRemote) Hurt(reached, centre);
+
+        // A receiver may have moved or removed bodies, so the push looks again.
+        ExplosionReach.Push(ExplosionReach.Around(Engine, centre, explosionRadius), explosionPower, centre, explosionRadius);
+        if (GetComponent<ParticleSystem>() is { } emitter) StartCoroutine(Flare(emitter));
+        Destroy(GameObject, explosionTimeout);
+    }
+
+    // One message per collider: a body with several colliders in reach is hurt by each.
+    private void Hurt(ReadOnlySpan<Collider> reached, Vector3 centre)
+    {
+        foreach (var collider in reached)
+        {
+            var distance = Vector3.Distance(centre, collider.ClosestPointOnBounds(centre));
+            collider.GameObject.SendMessageUpwards(DamageMessage, DamageAt(distance));
+        }
+    }
+
+    /// <summary>The blast's sound, if the kind has one.</summary>
+    protected virtual void Sound()
+    {
+    }
+
+    private static IEnumerator Flare(ParticleSystem emitter)
+    {
+        emitter.emit = true;
+        yield return EmissionTime;
+        emitter.emit = false;
+    }
+}

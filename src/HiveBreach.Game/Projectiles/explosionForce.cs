@@ -1,0 +1,45 @@
+using HiveBreach.Engine.Audio;
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Projectiles;
+
+/// <summary>
+/// A flat blast: everything within <see cref="radius"/> is pushed and sent "ApplyDamageZombie" with the
+/// full <see cref="damage"/>, whatever its distance; a random sound other than the last one plays.
+/// </summary>
+public sealed class explosionForce : Behaviour
+{
+    public float radius = 5f;
+    public float power = 200f;
+
+    /// <summary>Seconds until the object is removed.</summary>
+    public float waitTime = 5f;
+
+    public float damage = 150f;
+    public AudioSource? myaudio;
+    public AudioClip[] explodeSounds = [];
+
+    protected override void Start()
+    {
+        Destroy(GameObject, waitTime);
+        PlaySound();
+        var centre = Transform.Position;
+        foreach (var collider in ExplosionReach.Around(Engine, centre, radius))
+        {
+            collider.attachedRigidbody?.AddExplosionForce(power, centre, radius, ExplosionReach.UpwardsModifier);
+            collider.GameObject.SendMessageUpwards(ExplosionDamage_hrac.FullDamageMessage, damage);
+        }
+    }
+
+    // The last clip played waits at index 0, so the pick from the rest never repeats it; a single clip simply plays.
+    private void PlaySound()
+    {
+        if (myaudio == null || explodeSounds.Length == 0) return;
+        var pick = explodeSounds.Length == 1 ? 0 : Engine.Random.Range(1, explodeSounds.Length);
+        var clip = explodeSounds[pick];
+        myaudio.pitch = Engine.Random.Range(0.9f, 1f);
+        myaudio.PlayOneShot(clip);
+        explodeSounds[pick] = explodeSounds[0];
+        explodeSounds[0] = clip;
+    }
+}

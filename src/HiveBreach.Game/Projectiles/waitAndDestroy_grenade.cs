@@ -1,0 +1,19 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Projectiles;
+
+/// <summary>Clears up after a thrown grenade: its parts go first, then the grenade.</summary>
+public sealed class waitAndDestroy_grenade : Behaviour
+{
+    public float waitTime = 5f;
+    public float waitTimePodObjekty = 1f;
+
+    /// <summary>The grenade's child objects.</summary>
+    public GameObject? podObjekty;
+
+    protected override void Start()
+    {
+        if (podObjekty != null) Destroy(podObjekty, waitTimePodObjekty);
+        Destroy(GameObject, waitTime);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
+
+namespace HiveBreach.Game.Weapons;
+
+/// <summary>
+/// The sway and bob of the third-person weapon holder: it rolls with sideways speed, bobs with the
+/// distance walked (less while aiming) and dips on a landing spring.
+/// </summary>
+public sealed class WeaponRoot : Behaviour
+{
+    /// <summary>The player's transform, carrying the third-person controller and a character controller.</summary>
+    public Transform? player;
+
+    /// <summary>Rate of the roll towards the sway angle.</summary>
+    public float moveSpeed = 8f;
+
+    /// <summary>Bob phase gained per unit of distance walked.</summary>
+    public float headbobSpeed = 0.5f;
+
+    /// <summary>Degrees of roll per unit of sideways speed.</summary>
+    public float maxSway = 10f;
+
+    public float currentsway;
+    public float currentrotation;
+    public float bobX = 0.1f;
+    public float bobY = 0.2f;
+    public float aimbob = 0.5f;
+    public float normalbob = 1f;
+    public float currentbob;
+
+    /// <summary>Vertical offset per unit of spring position.</summary>
+    public float jumplandMove = 0.1f;
+
+    /// <summary>Bob phase in radians.</summary>
+    public float headbobStepCounter;
+
+    public Vector3 parentLastPosition;
+    public Vector3 startPosition;
+    public Vector3 wantedposition;
+    public Vector3 prevPosition;
+    public Vector3 prevVelocity;
+    public float springPos;
+    public float springVelocity;
+    public float springElastic = 1.1f;
+    public float springDampen = 0.8f;
+    public float springVelocityThreshold = 0.1f;
+    public float springPositionThreshold = 0.1f;
+
+    /// <summary>The spring's position is held within this much either way.</summary>
+    public const float SpringLimit = 0.3f;
+
+    private IThirdPersonMotion? motion;
+    private CharacterController? controller;
+
+    protected override void Start()
+    {
+        parentLastPosition = ParentPosition;
+        startPosition = Transform.LocalPosition;
+        if (player == null) return;
+        prevPosition = player.Position;
+        motion = player.GameObject.GetComponent<IThirdPersonMotion>();
+        controller = player.GameObject.GetComponent<CharacterController>();
+    }
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+
+        // A paused frame has no velocity to measure; dividing by it would poison the holder for good.
+        if (dt <= 0f || player == null) return;
+        var velocity = (player.Position - prevPosition) / dt;
+        var change = velocity - prevVelocity;
+        prevPosition = player.Position;
+        prevVelocity = velocity;
+        springVelocity -= change.Y;
+
+        var aiming = (Engine.Input.GetButton("Aim") || Engine.Input.GetAxis("Aim") > 0.1f) && !(motion?.Running ?? false);
+        currentsway = aiming ? maxSway / 2.5f : maxSway;
+        currentbob = aiming ? aimbob : normalbob;
+
+        Spring(dt);
+        var s1 = MathF.Sin(headbobStepCounter);
+        var s2 = MathF.Sin(2f * headbobStepCounter);
+        if (controller != null && controller.isGrounded)
+        {
+            if (controller.velocity.Length() > 0.2f) headbobStepCounter += Vector3.Distance(ParentPosition, parentLastPosition) * headbobSpeed;
+            else headbobStepCounter = 0f;
+        }
+
+        var sideways = motion?.LocalVelocity.X ?? 0f;
+        currentrotation = sideways is > 0.2f or < -0.2f ? sideways * currentsway : 0f;
+        var roll = Rotations.AngleAxis(currentrotation, Vector3.UnitZ);
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, roll, Math.Clamp(moveSpeed * dt, 0f, 1f));
+
+        wantedposition = new Vector3(s1 * bobX * currentbob, (springPos * jumplandMove) - (s2 * bobY * currentbob), 0f);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, startPosition + wantedposition, Math.Clamp(20f * dt, 0f, 1f));
+        parentLastPosition = ParentPosition;
+    }
+
+    private void Spring(float dt)
+    {
+        springVelocity = (springVelocity - (springPos * springElastic)) * springDampen;
+        springPos = Math.Clamp(springPos + (springVelocity * dt), -SpringLimit, SpringLimit);
+        if (MathF.Abs(springVelocity) < springVelocityThreshold && MathF.Abs(springPos) < springPositionThreshold)
+        {
+            springVelocity = 0f;
+            springPos = 0f;
+        }
+    }
+
+    private Vector3 ParentPosition => Transform.Parent?.Position ?? Vector3.Zero;
+}
