@@ -74,6 +74,7 @@ public sealed class bomba : Behaviour, IReportSection, ICheckedOnLoad
     private int shownSeconds = -1;
     private int shownPercent = -1;
     private bool exploded;
+    private WaitWhile? countdownRunning;
 
     /// <summary>The countdown as drawn, "Time:M:SS".</summary>
     public string Countdown { get; private set; } = "";
@@ -176,7 +177,8 @@ public sealed class bomba : Behaviour, IReportSection, ICheckedOnLoad
 
     private IEnumerator Explosion()
     {
-        yield return new WaitForSeconds(timer);
+        // The blast follows the drawn countdown itself, so the two can never disagree.
+        yield return countdownRunning ??= new WaitWhile(() => timer > 0f);
         Explosions++;
         if (bomba_particles != null) Instantiate(bomba_particles, Transform.Position, Transform.Rotation);
         Strike();
