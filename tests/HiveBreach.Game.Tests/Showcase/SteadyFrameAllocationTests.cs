@@ -19,6 +19,8 @@ public sealed class SteadyFrameAllocationTests
         { "BehaviourLab", 1000 },
         { "WeaponRange", 300 },
         { "VitalsGround", 300 },
+        // The lab's dummy and bug wait beyond the gap, out of sight; the eggs pulse.
+        { "CreatureLab", 300 },
     };
 
     [Theory]
@@ -28,9 +30,7 @@ public sealed class SteadyFrameAllocationTests
         using var host = Hosts.Game();
         host.LoadScene(scene).Step(warmUpFrames);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = host.StepCountingAllocations(MeasuredFrames);
 
         Assert.True(allocated == 0, $"\"{scene}\" allocated {allocated} bytes over {MeasuredFrames} steady frames ({allocated / (double)MeasuredFrames:0.#} a frame)");
     }
