@@ -112,6 +112,9 @@ public sealed class TestHost : IDisposable
         return this;
     }
 
+    /// <summary>Steps frames and returns the managed bytes this thread allocated in them (see <see cref="ThreadAllocations.While"/>).</summary>
+    public long StepCountingAllocations(int frames) => ThreadAllocations.While(() => Step(frames));
+
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public TestHost StepSeconds(float seconds) => Step((int)MathF.Ceiling((seconds / FrameSeconds) - 1e-4f));
 

@@ -16,8 +16,12 @@ public sealed class InputSystem
     private InputFrame previous = new();
     private IInputDevice? lastDevice;
     private bool appliedLock;
+    private int motionSettleFrames;
     private bool hadFocus = true;
     private string typedText = "";
+
+    /// <summary>Frames after the pointer is locked or freed whose motion is dropped.</summary>
+    public const int MotionSettleFrames = 2;
 
     internal InputSystem(EngineContext engine)
     {
@@ -54,6 +58,7 @@ public sealed class InputSystem
         var locked = IsCursorLocked;
         if (!ReferenceEquals(device, lastDevice) || appliedLock != locked)
         {
+            if (appliedLock != locked) motionSettleFrames = MotionSettleFrames;
             device.SetCursorLocked(locked);
             appliedLock = locked;
             lastDevice = device;
@@ -62,6 +67,14 @@ public sealed class InputSystem
         (previous, current) = (current, previous);
         current.Clear();
         device.Poll(current);
+
+        // Locking or freeing the pointer warps it; that jump is not the player's motion and must not turn the view.
+        if (motionSettleFrames > 0)
+        {
+            motionSettleFrames--;
+            current.MouseDelta = Vector2.Zero;
+        }
+
         if (hadFocus && !current.HasFocus && CursorLocked)
         {
             CursorLocked = false;

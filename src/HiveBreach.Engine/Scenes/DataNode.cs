@@ -38,9 +38,9 @@ public readonly struct DataNode(string file, YamlNode node)
         {
             throw new DataFileException(file, (int)e.Start.Line, (int)e.Start.Column, "not valid YAML: " + e.Message);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            // The YAML reader trips over some unbalanced brackets without saying where.
+            // The YAML reader trips over some unbalanced brackets and stray marks without saying where.
             throw new DataFileException(file, (int)parser.LastEnd.Line, (int)parser.LastEnd.Column, "not valid YAML: it cannot be read past here; look for an unclosed [ or {");
         }
 

@@ -71,7 +71,7 @@ public sealed class TemplateLibrary
     /// <summary>A template file is an object node whose name defaults to the template's own name.</summary>
     private static DataNode StripTemplateKey(DataNode root, string name)
     {
-        var mapping = (YamlDotNet.RepresentationModel.YamlMappingNode)root.Node;
+        if (root.Node is not YamlDotNet.RepresentationModel.YamlMappingNode mapping) throw root.Error("expected a map of the template's keys (name, components, children …)");
         var body = new YamlDotNet.RepresentationModel.YamlMappingNode();
         foreach (var pair in mapping.Children)
         {

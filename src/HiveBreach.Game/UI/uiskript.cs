@@ -133,6 +133,9 @@ public sealed partial class uiskript : Behaviour, IReportSection
 
     protected override void Awake()
     {
+        // A level started on its own (from the command line) speaks the player's language too.
+        LocalizationManager.Instance.LoadSystemLanguage();
+        GameSettings.For(Engine).ApplyLanguage();
         var store = new ProgressStore(Engine);
         store.SetInt(ProgressKeys.Single, 1);
         var scene = Engine.Scenes.ActiveSceneName;
@@ -175,8 +178,9 @@ public sealed partial class uiskript : Behaviour, IReportSection
         LoadGame();
         var settings = GameSettings.For(Engine);
         if (DJoytickBox != null) DJoytickBox.Value = store.GetInt(ProgressKeys.DynamicJoystick) != 0;
-        if (soundSlider != null) soundSlider.Value = settings.SoundVolume;
-        if (musicSlider != null) musicSlider.Value = settings.MusicVolume;
+        // A level started before any menu wrote the volumes plays at the first start's volumes, not muted.
+        if (soundSlider != null) soundSlider.Value = store.HasKey(ProgressKeys.SoundVolume) ? settings.SoundVolume : GameSettings.DefaultSoundVolume;
+        if (musicSlider != null) musicSlider.Value = store.HasKey(ProgressKeys.MusicVolume) ? settings.MusicVolume : GameSettings.DefaultMusicVolume;
         SoundVolume();
         MusicVolume();
         dynamicJoystick();

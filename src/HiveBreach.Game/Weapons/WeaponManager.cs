@@ -151,6 +151,17 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
         canSwitch = true;
     }
 
+    /// <summary>Puts another weapon into a slot; when it is the slot in hand, the new weapon is taken out instead of the old.</summary>
+    public void Replace(int slot, WeaponScript? weapon)
+    {
+        if (weapon == null || slot < 0 || slot >= allWeapons.Count) return;
+        var old = allWeapons[slot];
+        allWeapons[slot] = weapon;
+        if (slot != index || old == null || !old.GameObject.ActiveSelf) return;
+        old.GameObject.SetActive(false);
+        TakeFirstWeapon(weapon.GameObject);
+    }
+
     /// <summary>Asks for a switch to slot <paramref name="abcd"/>; a slot outside the table is refused.</summary>
     public void zmenaNaTrue(int abcd)
     {

@@ -8,6 +8,9 @@ namespace HiveBreach.Cli;
 /// </summary>
 internal static class Display
 {
+    /// <summary>What to say when there is none.</summary>
+    public const string Missing = "no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach";
+
     public static bool IsAvailable() => IsAvailable(Environment.GetEnvironmentVariable);
 
     internal static bool IsAvailable(Func<string, string?> variable)

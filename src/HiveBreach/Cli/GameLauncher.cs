@@ -14,7 +14,7 @@ internal static class GameLauncher
     {
         if (!options.Headless && !Display.IsAvailable())
         {
-            error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach");
+            error.WriteLine("hivebreach: " + Display.Missing);
             return ExitCodes.Usage;
         }
 

@@ -38,7 +38,7 @@ internal static class Tour
     {
         if (!options.Headless && !Display.IsAvailable())
         {
-            error.WriteLine("hivebreach: no display to open a window on; run with --headless, or under a virtual screen: xvfb-run -a ./hivebreach tour");
+            error.WriteLine("hivebreach: " + Display.Missing);
             return ExitCodes.Usage;
         }
 

@@ -92,13 +92,16 @@ public sealed class KeyAndMouseTests
     }
 
     [Fact]
-    public void The_pointer_lock_reaches_the_device_and_is_freed_when_the_window_loses_focus()
+    public void The_pointer_lock_reaches_the_device_drops_the_warp_it_makes_and_is_freed_when_the_window_loses_focus()
     {
         using var host = new TestHost();
         host.Engine.Input.CursorLocked = true;
         host.Step();
         Assert.True(host.Input.CursorLocked);
 
+        // Locking warps the pointer: the motion of the frames it takes to settle never turns the view.
+        host.MoveMouse(300, 0).Step(InputSystem.MotionSettleFrames - 1);
+        Assert.Equal(0f, host.Engine.Input.GetAxis("Mouse X"));
         host.MoveMouse(4, 0).Step();
         Assert.Equal(0.4f, host.Engine.Input.GetAxis("Mouse X"), 5);
 

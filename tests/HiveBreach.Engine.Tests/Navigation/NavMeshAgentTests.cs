@@ -431,19 +431,10 @@ public sealed class NavMeshAgentTests : IDisposable
 
         for (var frame = 0; frame < 50; frame++) Work(frame);
 
-        // A collection set off by another test's thread can leave a few bytes of this thread's
-        // allocation context counted as allocated; a window that saw a collection is measured again.
-        long allocated;
-        int collections;
-        var attempts = 0;
-        do
+        var allocated = ThreadAllocations.While(() =>
         {
-            collections = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var frame = 0; frame < 200; frame++) Work(frame);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        while (GC.CollectionCount(0) != collections && ++attempts < 5);
+        });
 
         Assert.Equal(0, allocated);
     }

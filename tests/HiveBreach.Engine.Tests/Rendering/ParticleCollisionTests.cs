@@ -232,9 +232,10 @@ public sealed class ParticleCollisionTests : IDisposable
 
         for (var i = 0; i < 50; i++) Work();
         var heard = spy.Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Work();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.While(() =>
+        {
+            for (var i = 0; i < 200; i++) Work();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(spy.Count - heard >= 200, $"the stream kept colliding: {spy.Count - heard} calls");

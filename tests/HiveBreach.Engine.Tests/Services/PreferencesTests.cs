@@ -1,4 +1,5 @@
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Services;
 using Microsoft.Data.Sqlite;
 using Xunit;
@@ -213,9 +214,10 @@ public sealed class PreferencesTests : IDisposable
         var walLength = wal.Length;
         var walWritten = wal.LastWriteTimeUtc;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++) preferences.Flush();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = ThreadAllocations.While(() =>
+        {
+            for (var i = 0; i < 1000; i++) preferences.Flush();
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(statements, preferences.StatementsRun);

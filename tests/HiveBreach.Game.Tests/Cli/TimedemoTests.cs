@@ -49,11 +49,10 @@ public sealed class TimedemoTests : IDisposable
         Timedemo.Run(host.Host, 5, null);
         const int frames = 2_000;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var demo = Timedemo.Run(host.Host, frames, null);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Timedemo? demo = null;
+        var allocated = ThreadAllocations.While(() => demo = Timedemo.Run(host.Host, frames, null));
 
-        Assert.Equal(frames, demo.Frames);
+        Assert.Equal(frames, demo!.Frames);
         // The record of frames is made before the run; anything that grew with the frames would add to it.
         var record = frames * Timedemo.ValuesPerFrame * sizeof(double);
         Assert.InRange(allocated, record, record + 4_096);

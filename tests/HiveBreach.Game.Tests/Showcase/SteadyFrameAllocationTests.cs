@@ -30,9 +30,7 @@ public sealed class SteadyFrameAllocationTests
         using var host = Hosts.Game();
         host.LoadScene(scene).Step(warmUpFrames);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(MeasuredFrames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = host.StepCountingAllocations(MeasuredFrames);
 
         Assert.True(allocated == 0, $"\"{scene}\" allocated {allocated} bytes over {MeasuredFrames} steady frames ({allocated / (double)MeasuredFrames:0.#} a frame)");
     }

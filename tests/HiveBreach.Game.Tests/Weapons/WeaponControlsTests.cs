@@ -5,10 +5,11 @@ namespace HiveBreach.Game.Tests.Weapons;
 
 public sealed class WeaponControlsTests
 {
-    private static WeaponRig Rig(int slot, Action<Engine.Hosting.TestHost>? owned = null)
+    private static WeaponRig Rig(int slot, Action<Engine.Hosting.TestHost>? owned = null, bool aimSetting = false)
     {
         var hud = owned is null ? "" : "  - { name: Hud, tag: UI, components: [uiskript] }\n";
         var rig = new WeaponRig(managerFields: $"testWeaponBool: true, testWeapon: {slot}", extraObjects: hud, beforeLoad: owned);
+        if (aimSetting) rig.Host.World.Find("Player")!.AddComponent<Game.Player.AimInput>();
         rig.Host.World.Find("Player/Camera/Holder")!.AddComponent<WeaponControls>();
         rig.Frames(1);
         return rig;
@@ -42,6 +43,23 @@ public sealed class WeaponControlsTests
         rig.Host.Tap(KeyCode.Mouse1).Step(1);
 
         Assert.Equal(aims, rig.Hud.aimB);
+    }
+
+    [Theory]
+    [InlineData(false, false)] // held: aimed while the button is down
+    [InlineData(true, true)] // toggled: a press aims until the next press
+    public void The_right_button_aims_as_the_aim_setting_wants(bool toggle, bool aimedAfterRelease)
+    {
+        using var rig = Rig(3, aimSetting: true);
+        if (toggle) Game.Settings.GameSettings.For(rig.Host.Engine).AimMode = Game.Settings.AimMode.Toggle;
+        rig.Frames(2);
+
+        rig.Host.Press(KeyCode.Mouse1).Step(5);
+        var whileHeld = rig.Selected.aimed;
+        rig.Host.Release(KeyCode.Mouse1).Step(5);
+
+        Assert.True(whileHeld);
+        Assert.Equal(aimedAfterRelease, rig.Selected.aimed);
     }
 
     [Fact]
