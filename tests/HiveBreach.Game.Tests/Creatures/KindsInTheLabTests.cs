@@ -8,22 +8,25 @@ public sealed class KindsInTheLabTests
 
     [Theory]
     [MemberData(nameof(FightingKinds))]
-    public void Each_kind_spawned_4_m_ahead_faces_the_player_attacks_takes_a_hit_and_dies(string kind)
+    public void Each_kind_spawned_4_m_ahead_faces_the_player_attacks_takes_a_hit_and_dies_each_with_its_clip(string kind)
     {
         using var run = new LabRun([$"{kind}:0,4"]);
         var creature = run.Creature(kind)!;
         Assert.True(creature.Transform.Forward.Z < -0.99f, $"{kind} faces {creature.Transform.Forward}");
 
+        var clips = creature.GetComponent<HiveBreach.Engine.Animation.Animation>()!;
         Assert.True(run.Host.StepUntil(() => run.StateOf(kind) == "Attack", 500), $"{kind} is in {run.StateOf(kind)}");
+        run.Host.Step();
+        var attackClip = clips.IsPlaying("Attack");
         run.Lab.Strike(kind, 5f);
         run.Host.Step();
-        var hit = run.StateOf(kind);
+        var hit = (run.StateOf(kind), clips.IsPlaying("GetHit"));
         run.Lab.Strike(kind, 10_000f);
         run.Host.Step();
 
-        Assert.Equal("GotHit", hit);
+        Assert.Equal((true, ("GotHit", true)), (attackClip, hit));
         if (kind is "Bug" or "BugYoung") Assert.Null(run.Creature(kind));
-        else Assert.Equal(("Dead", true), (run.StateOf(kind), creature.GetComponent<ExampleGotHitComponent>()!.dead));
+        else Assert.Equal(("Dead", true, true), (run.StateOf(kind), creature.GetComponent<ExampleGotHitComponent>()!.dead, clips.IsPlaying("Die")));
     }
 
     [Fact]
