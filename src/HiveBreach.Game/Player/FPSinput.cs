@@ -66,7 +66,7 @@ public sealed class FPSinput : Engine.Core.Behaviour
         if (yaw != null) yaw.sensitivity = value * LookScale;
         if (pitch != null) pitch.sensitivity = value * LookScale;
         new ProgressStore(Engine).SetFloat(ProgressKeys.LookSensitivity, value);
-        SharedLook.Look = yaw?.sensitivity ?? value * LookScale;
+        SharedLook.For(Engine).Look = yaw?.sensitivity ?? value * LookScale;
     }
 
     /// <summary>The on-screen jump button went down.</summary>

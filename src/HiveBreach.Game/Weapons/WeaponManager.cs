@@ -276,7 +276,8 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
         var touch = Engine.Kits.TouchControls;
         var horizontal = touch.GetAxis("HorizontalLook");
         if (horizontal is null) return;
-        var target = SelectedWeapon != null && SelectedWeapon.aimed ? SharedLook.Look / 3f : SharedLook.Look;
+        var look = SharedLook.For(Engine).Look;
+        var target = SelectedWeapon != null && SelectedWeapon.aimed ? look / 3f : look;
         if (horizontal.sensitivity == target) return;
         horizontal.sensitivity = target;
         if (touch.GetAxis("VerticalLook") is { } vertical) vertical.sensitivity = target;

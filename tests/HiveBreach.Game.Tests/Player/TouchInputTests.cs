@@ -175,7 +175,7 @@ public sealed class LookSensitivityTests
         Assert.Equal(used, ground.Get<UISlider>("HUD/LookSlider").Value, 4);
         Assert.Equal(used * 50f, kit.GetAxis("HorizontalLook")!.sensitivity, 3);
         Assert.Equal(used * 50f, kit.GetAxis("VerticalLook")!.sensitivity, 3);
-        Assert.Equal(used * 50f, SharedLook.Look, 3);
+        Assert.Equal(used * 50f, SharedLook.For(ground.Host.Engine).Look, 3);
         Assert.Equal(used, ground.Host.Preferences.GetFloat(ProgressKeys.LookSensitivity), 4);
     }
 
@@ -187,7 +187,7 @@ public sealed class LookSensitivityTests
         ground.Frames(1);
 
         Assert.Equal(30f, ground.Host.Engine.Kits.TouchControls.GetAxis("HorizontalLook")!.sensitivity, 3);
-        Assert.Equal(30f, SharedLook.Look, 3);
+        Assert.Equal(30f, SharedLook.For(ground.Host.Engine).Look, 3);
         Assert.Equal(0.6f, ground.Host.Preferences.GetFloat(ProgressKeys.LookSensitivity), 4);
 
         ground.Get<UISlider>("HUD/LookSlider").Value = 0f;

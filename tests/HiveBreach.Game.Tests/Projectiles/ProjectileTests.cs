@@ -92,4 +92,27 @@ public sealed class ProjectileTests
         Assert.InRange(at, 0.99f, 1.03f);
         Assert.Equal(1, Explosions(host));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_grenades_blast_hurts_what_is_near_unless_the_grenade_is_remote(bool remote, bool hurts)
+    {
+        using var host = new TestHost(frameSeconds: WeaponRig.Step, componentAssemblies: [typeof(GameAssembly).Assembly]);
+        host.LoadSceneText($$"""
+            objects:
+              - name: Grenade
+                components:
+                  - SphereCollider: { radius: 0.1 }
+                  - Rigidbody: { useGravity: false }
+                  - Projectile: { explosion: { template: blast-frag }, timeOut: 0.1, isRemote: {{(remote ? "true" : "false")}} }
+              - name: Target
+                at: [2, 0, 0]
+                components: [DamageTally, { BoxCollider: { size: [1, 1, 1] } }]
+            """);
+
+        host.Step(20);
+
+        Assert.Equal(hurts, host.World.Find("Target")!.GetComponent<DamageTally>()!.Total > 0f);
+    }
 }

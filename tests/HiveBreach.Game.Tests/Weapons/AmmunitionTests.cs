@@ -170,4 +170,36 @@ public sealed class AmmunitionTests
         Assert.False(panel.ActiveSelf);
         Assert.Equal(0, weapon.popis);
     }
+
+    [Fact]
+    public void A_cargo_box_fills_every_owned_weapon_silently_grenades_by_their_own_count_and_checks_the_held_magazine_after_1_25_s()
+    {
+        using var rig = new WeaponRig(
+            new Dictionary<int, string> { [19] = "GunType: GRENADE_LAUNCHER", [20] = "GunType: GRENADE_LAUNCHER" },
+            managerFields: "testWeaponBool: true, testWeapon: 5",
+            extraObjects: "  - { name: Hud, tag: UI, components: [uiskript] }\n",
+            beforeLoad: host =>
+            {
+                var store = new Game.Progress.ProgressStore(host.Engine);
+                store.SetBoolArray("zbrane2", [true, false, false]);
+                store.SetBoolArray("zbrane9", [true, false]);
+            });
+        rig.Frames(2);
+        var held = rig.Weapon(5);
+        (held.machineGun.bulletsLeft, held.machineGun.clips) = (0, 10);
+
+        rig.Manager.StartCoroutine(rig.Manager.updateAmmo(2, true));
+        rig.Run(1.2f);
+        var checkedEarly = held.isReload;
+        rig.Run(0.1f);
+
+        Assert.Equal(80, rig.Weapon(3).machineGun.clips);
+        Assert.Equal(0, rig.Weapon(4).machineGun.clips);
+        Assert.Equal(10, held.machineGun.clips);
+        Assert.Equal(2, rig.Weapon(19).grenadeLauncher.ammoCount);
+        Assert.Equal(0, rig.Weapon(20).grenadeLauncher.ammoCount);
+        Assert.Equal(80, rig.Weapon(3).popis);
+        Assert.False(checkedEarly);
+        Assert.True(held.isReload);
+    }
 }

@@ -160,4 +160,23 @@ public sealed class SwitchingTests
 
         Assert.Equal(24, rig.Manager.allWeapons.Count);
     }
+
+    [Fact]
+    public void While_a_weapon_is_aimed_the_touch_look_drops_to_a_third_within_a_second_and_comes_back_after()
+    {
+        using var ground = new Player.ProvingGround();
+        var manager = ground.Host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
+        var yaw = ground.Host.Engine.Kits.TouchControls.GetAxis("HorizontalLook")!;
+        var look = Game.Player.SharedLook.For(ground.Host.Engine).Look;
+        ground.Frames(120);
+
+        manager.SelectedWeapon!.aimed = true;
+        ground.Frames(55);
+        var aimed = yaw.sensitivity;
+        manager.SelectedWeapon.aimed = false;
+        ground.Frames(55);
+
+        Assert.Equal(look / 3f, aimed, 3);
+        Assert.Equal(look, yaw.sensitivity, 3);
+    }
 }
