@@ -45,6 +45,13 @@ public sealed class hlavniMenu : Behaviour
         Engine.Scenes.LoadScene(LevelCatalogue.Shop);
     }
 
+    /// <summary>A survival run of one's own: the shop with "single" = 1, which its windows and its start require.</summary>
+    public void survivalRun()
+    {
+        new ProgressStore(Engine).SetInt(ProgressKeys.Single, 1);
+        Engine.Scenes.LoadScene(LevelCatalogue.Shop);
+    }
+
     public void grafika()
     {
         Show(0, false);

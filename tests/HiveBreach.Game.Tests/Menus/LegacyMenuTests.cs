@@ -31,10 +31,11 @@ public sealed class LegacyMenuTests
     [Theory]
     [InlineData("Menu/Main/Buttons/Campaign", "1_zakladna vesmir", -1)]
     [InlineData("Menu/Main/Buttons/Survival", "Shop", 0)]
+    [InlineData("Menu/Main/Buttons/SurvivalRun", "Shop", 1)]
     public void Campaign_and_survival_load_their_scenes(string button, string scene, int single)
     {
         using var menu = new MenuHost();
-        menu.Preferences.SetInt("single", 1);
+        menu.Preferences.SetInt("single", single == 1 ? 0 : 1);
         menu.Open("menu");
 
         menu.Click(button).Step();
