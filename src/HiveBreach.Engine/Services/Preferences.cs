@@ -82,7 +82,16 @@ public sealed class Preferences : IDisposable
                 var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
                 var database = PreferencesDatabase.Open(path);
                 if (database is null) return ReadOnlyWithWarning(path, log);
-                LoadInto(database.Connection, values, log);
+                try
+                {
+                    LoadInto(database.Connection, values, log);
+                }
+                catch
+                {
+                    database.Dispose();
+                    throw;
+                }
+
                 return new Preferences(path, log, database, values);
             }
         }

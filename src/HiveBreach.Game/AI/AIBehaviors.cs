@@ -234,6 +234,7 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
         json.WriteString("state", currentState?.name);
         json.WriteNumber("health", health);
         json.WriteNumber("maxHealth", maxHealth);
+        json.WriteBoolean("dead", currentState is DeadState || GetComponent<Creatures.ExampleGotHitComponent>() is { dead: true });
         json.WriteNumber("thinkSteps", thinkSteps);
         json.WriteBoolean("optimalizace", optimalizace);
         var at = Transform.Position;

@@ -1,4 +1,6 @@
+using System.Text.Json;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Game.Player;
@@ -7,7 +9,7 @@ namespace HiveBreach.Game.Player;
 /// The aim button as the player set it up: held to aim, or pressed once to aim and again to stop
 /// (the "aimMode" setting, read every frame). The weapons read <see cref="Aiming"/>.
 /// </summary>
-public sealed class AimInput : Behaviour
+public sealed class AimInput : Behaviour, IReportSection
 {
     /// <summary>The named button that aims.</summary>
     public const string Button = "Aim";
@@ -17,6 +19,16 @@ public sealed class AimInput : Behaviour
 
     /// <summary>The player wants to aim this frame.</summary>
     public bool Aiming { get; private set; }
+
+    public string ReportSection => "aim";
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("mode", mode == AimMode.Hold ? "hold" : "toggle");
+        json.WriteBoolean("aiming", Aiming);
+        json.WriteEndObject();
+    }
 
     protected override void Awake()
     {

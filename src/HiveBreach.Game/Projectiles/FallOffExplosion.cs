@@ -40,6 +40,12 @@ public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
         if (explosionRadius <= 0f) throw check.Problem(nameof(explosionRadius), $"{GetType().Name}: explosionRadius must be above 0, found {explosionRadius}");
     }
 
+    /// <summary>Marks a freshly made explosion remote before it starts, as the projectile or charge that made it says.</summary>
+    public static void HandOver(GameObject explosion, bool isRemote)
+    {
+        foreach (var blast in explosion.GetComponents<FallOffExplosion>()) blast.isRemote = isRemote;
+    }
+
     /// <summary>The damage a collider whose closest point is <paramref name="distance"/> away receives.</summary>
     public float DamageAt(float distance) => explosionDamage * (1f - Math.Clamp(distance / explosionRadius, 0f, 1f));
 

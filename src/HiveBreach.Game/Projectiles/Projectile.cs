@@ -74,7 +74,7 @@ public sealed class Projectile : Behaviour
     {
         if (detonated) return;
         detonated = true;
-        if (explosion != null) Instantiate(explosion, Transform.Position, rotation);
+        if (explosion != null) FallOffExplosion.HandOver(Instantiate(explosion, Transform.Position, rotation), isRemote);
         GetComponentInChildren<ParticleSystem>(includeInactive: true)?.Stop();
         for (var i = Transform.ChildCount - 1; i >= 0; i--)
         {

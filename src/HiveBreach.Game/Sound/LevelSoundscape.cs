@@ -1,5 +1,7 @@
+using System.Text.Json;
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Game.Sound;
@@ -10,7 +12,7 @@ namespace HiveBreach.Game.Sound;
 /// back when it ends, fading over <see cref="fadeSeconds"/> of real time. The music follows the
 /// "MusicVolume" setting as it changes.
 /// </summary>
-public sealed class LevelSoundscape : Behaviour
+public sealed class LevelSoundscape : Behaviour, IReportSection
 {
     public AudioClip? ambience;
     public AudioClip? calm;
@@ -38,6 +40,17 @@ public sealed class LevelSoundscape : Behaviour
 
     /// <summary>The fight is over; the calm music comes back.</summary>
     public void FightEnded() => Fighting = false;
+
+    public string ReportSection => "sound";
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("ambience", ambience?.Name);
+        json.WriteString("music", music?.clip?.Name);
+        json.WriteBoolean("fighting", Fighting);
+        json.WriteEndObject();
+    }
 
     protected override void Awake()
     {

@@ -47,10 +47,21 @@ public sealed class BindingRow : Behaviour
     /// <summary>The text IDs of the keys players know by a name in their own language.</summary>
     private static readonly Dictionary<KeyCode, int> KeyTexts = new()
     {
-        [KeyCode.Space] = 311, [KeyCode.LeftShift] = 312, [KeyCode.RightShift] = 313, [KeyCode.LeftControl] = 314,
-        [KeyCode.RightControl] = 315, [KeyCode.LeftAlt] = 316, [KeyCode.RightAlt] = 317, [KeyCode.Tab] = 318,
-        [KeyCode.Return] = 319, [KeyCode.Escape] = 320, [KeyCode.Backspace] = 321, [KeyCode.ArrowUp] = 322,
-        [KeyCode.ArrowDown] = 323, [KeyCode.ArrowLeft] = 324, [KeyCode.ArrowRight] = 325,
+        [KeyCode.Space] = 311,
+        [KeyCode.LeftShift] = 312,
+        [KeyCode.RightShift] = 313,
+        [KeyCode.LeftControl] = 314,
+        [KeyCode.RightControl] = 315,
+        [KeyCode.LeftAlt] = 316,
+        [KeyCode.RightAlt] = 317,
+        [KeyCode.Tab] = 318,
+        [KeyCode.Return] = 319,
+        [KeyCode.Escape] = 320,
+        [KeyCode.Backspace] = 321,
+        [KeyCode.ArrowUp] = 322,
+        [KeyCode.ArrowDown] = 323,
+        [KeyCode.ArrowLeft] = 324,
+        [KeyCode.ArrowRight] = 325,
     };
 
     /// <summary>"Mouse {0}", with the button counted from 1.</summary>
@@ -58,7 +69,10 @@ public sealed class BindingRow : Behaviour
 
     private static readonly Dictionary<GamepadButton, int> PadTexts = new()
     {
-        [GamepadButton.DpadUp] = 327, [GamepadButton.DpadDown] = 328, [GamepadButton.DpadLeft] = 329, [GamepadButton.DpadRight] = 330,
+        [GamepadButton.DpadUp] = 327,
+        [GamepadButton.DpadDown] = 328,
+        [GamepadButton.DpadLeft] = 329,
+        [GamepadButton.DpadRight] = 330,
     };
 
     /// <summary>A control as the player reads it, in the current language: "Left Shift", "Mouse 2", "Pad A", "7".</summary>

@@ -8,9 +8,10 @@ public sealed class CellTriggerHiding : Behaviour
 {
     public const int AlwaysShownQuality = 5;
 
+    [Description("The room's contents, shown only while the player is inside this box")]
     public GameObject? Cell;
 
-    /// <summary>Fit the trigger box to the cell's local scale and place.</summary>
+    [Description("Fit the trigger box to the cell's local scale and place")]
     public bool getCollider;
 
     protected override void Start()

@@ -7,10 +7,13 @@ namespace HiveBreach.Game.Vitals;
 /// <summary>The player's torch: G (the "Flashlight" button) switches it, with a click.</summary>
 public sealed class Flashlight : Behaviour
 {
+    [Description("The torch is on")]
     public bool turnOn;
 
+    [Description("The torch's light")]
     public Light? flashLight;
 
+    [Description("The click of the switch")]
     public AudioClip? OnOffAudio;
 
     private AudioSource? source;

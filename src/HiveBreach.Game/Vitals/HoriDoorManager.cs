@@ -1,12 +1,16 @@
 using HiveBreach.Engine.Kits;
 
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.Vitals;
 
 /// <summary>A keycard door of two leaves that slide apart.</summary>
 public sealed class HoriDoorManager : KeycardDoorManager
 {
+    [Description("The left leaf")]
     public SlidingDoor? door1;
 
+    [Description("The right leaf")]
     public SlidingDoor? door2;
 
     protected override bool CanOpen => Karta == null;

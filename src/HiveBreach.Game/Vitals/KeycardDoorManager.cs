@@ -10,10 +10,10 @@ namespace HiveBreach.Game.Vitals;
 /// </summary>
 public abstract class KeycardDoorManager : Behaviour
 {
-    /// <summary>The level's keycard pickup: picking it up removes it and unlocks the door.</summary>
+    [Description("The level's keycard pickup: picking it up removes it and unlocks the door")]
     public GameObject? Karta;
 
-    /// <summary>The player's vitals, which show the locked-door label.</summary>
+    [Description("The player's vitals, which show the locked-door label")]
     public PlayerDamageSolo? hrac;
 
     private int occupants;

@@ -6,6 +6,7 @@ namespace HiveBreach.Game.Vitals;
 /// <summary>Keeps lasers and their effects off except while the player is inside this volume.</summary>
 public sealed class LaserOptimalizationScript : Behaviour
 {
+    [Description("The lasers and effects kept off while the player is outside this volume")]
     public GameObject?[] Objects = [];
 
     protected override void Awake() => SetAll(false);

@@ -8,7 +8,7 @@ public abstract class NearPlayerSwitch : Behaviour
 {
     public const float Range = 20f;
 
-    /// <summary>The player, found at start.</summary>
+    [Description("The player, found at start")]
     public GameObject? Team2;
 
     /// <summary>Seconds between checks.</summary>

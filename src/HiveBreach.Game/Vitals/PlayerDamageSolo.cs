@@ -28,64 +28,64 @@ public sealed partial class PlayerDamageSolo : Behaviour, IReportSection
     /// <summary>The first level, where the suit is found: it always starts with full health, no energy and no suit.</summary>
     public const string FirstLevelScene = "1_zakladna vesmir";
 
-    /// <summary>HUD objects: 1 and 2 the in-play controls, 3 the death overlay (with a sprite), 4 shown 2 s after the start, 5 the death menu.</summary>
+    [Description("HUD objects: 1 and 2 the in-play controls, 3 the death overlay (with a sprite), 4 shown 2 s after the start, 5 the death menu")]
     public GameObject?[] UI_objekty = new GameObject?[6];
 
-    /// <summary>The health read-out.</summary>
+    [Description("The health read-out")]
     public UILabel? zivoty;
 
-    /// <summary>The suit-energy read-out.</summary>
+    [Description("The suit-energy read-out")]
     public UILabel? energie;
 
-    /// <summary>Health, 0..100.</summary>
+    [Description("Health, 0..100")]
     public float currentHp = MaxHealth;
 
-    /// <summary>Suit energy, 0..150.</summary>
+    [Description("Suit energy, 0..150")]
     public float currentEnergy;
 
-    /// <summary>The HUD controller; found by the tag "UI" when the scene leaves it empty.</summary>
+    [Description("The HUD controller; found by the tag \"UI\" when the scene leaves it empty")]
     public uiskript? hud;
 
-    /// <summary>The player is dead: damage is ignored.</summary>
+    [Description("The player is dead: damage is ignored")]
     public bool weKilled;
 
-    /// <summary>The red full-screen hit flash.</summary>
+    [Description("The red full-screen hit flash")]
     public UITweenAlpha? spritee;
 
-    /// <summary>The label telling that a door is locked.</summary>
+    [Description("The label telling that a door is locked")]
     public GameObject? DvereLabel;
 
-    /// <summary>The shared message panel; its first child label carries the text.</summary>
+    [Description("The shared message panel; its first child label carries the text")]
     public GameObject? nejakejText;
 
-    /// <summary>The player's weapon manager (an <see cref="IWeaponInventory"/>).</summary>
+    [Description("The player's weapon manager (an IWeaponInventory)")]
     public Behaviour? weaponScript;
 
-    /// <summary>The keycard indicator.</summary>
+    [Description("The keycard indicator")]
     public GameObject? kartaVGUI;
 
-    /// <summary>A health or energy pack was taken less than a second ago.</summary>
+    [Description("A health or energy pack was taken less than a second ago")]
     public bool jednou;
 
-    /// <summary>Plays the pickup sounds.</summary>
+    [Description("Plays the pickup sounds")]
     public AudioSource? itemySebrani;
 
-    /// <summary>0 item and ammunition, 1 health, 2 energy, 3 keycard and suit.</summary>
+    [Description("0 item and ammunition, 1 health, 2 energy, 3 keycard and suit")]
     public AudioClip?[] klipy = new AudioClip?[4];
 
-    /// <summary>The on-screen use button, shown while a crate or a console is in reach.</summary>
+    [Description("The on-screen use button, shown while a crate or a console is in reach")]
     public GameObject? useButton;
 
-    /// <summary>A supply crate is in reach.</summary>
+    [Description("A supply crate is in reach")]
     public bool nearAmmo;
 
-    /// <summary>The supply crate in reach.</summary>
+    [Description("The supply crate in reach")]
     public GameObject? AmmoObject;
 
-    /// <summary>The creature an empty crate may release.</summary>
+    [Description("The creature an empty crate may release")]
     public GameObject? SpawnBug;
 
-    /// <summary>The crate in reach's <see cref="BonusBox.BonusRandom"/>.</summary>
+    [Description("The BonusRandom of the crate in reach")]
     public int randomBonus;
 
     private FPScontroller? motor;

@@ -1,10 +1,13 @@
 using HiveBreach.Engine.Kits;
 
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.Vitals;
 
 /// <summary>A keycard door that slides up.</summary>
 public sealed class VertDoorManager : KeycardDoorManager
 {
+    [Description("The door that slides up")]
     public SlidingDoor? door1;
 
     protected override bool CanOpen => door1 != null && Karta == null;

@@ -17,32 +17,34 @@ public sealed class cameraOblek : Behaviour
 {
     public const float SceneSeconds = 13f;
 
-    /// <summary>This console shows the camera scene.</summary>
+    [Description("This console shows the camera scene")]
     public bool viewCamera;
 
-    /// <summary>This console switches the barrier off.</summary>
+    [Description("This console switches the barrier off")]
     public bool unlockDoor;
 
-    /// <summary>0 the scene camera; the others are the cameras used in play.</summary>
+    [Description("0 the scene camera; the others are the cameras used in play")]
     public GameObject?[] kamery = [];
 
-    /// <summary>The HUD's use button; found under the object tagged "UI" when the scene leaves it empty.</summary>
+    [Description("The HUD's use button; found under the object tagged \"UI\" when the scene leaves it empty")]
     public useButton? UseButton;
 
-    /// <summary>An animator taken away when the scene starts.</summary>
+    [Description("An animator taken away when the scene starts")]
     public Animator? animace;
 
-    /// <summary>The barrier's beams; they carry its humming audio source.</summary>
+    [Description("The barrier's beams; they carry its humming audio source")]
     public GameObject? paprsky;
 
+    [Description("The hum the beams play during the scene")]
     public AudioClip? paprskyZvuk;
 
+    [Description("The console's own sound, played before the scene")]
     public AudioSource? audio;
 
-    /// <summary>The barrier is off.</summary>
+    [Description("The barrier is off")]
     public bool maOblek;
 
-    /// <summary>The object tagged "Network", hidden during the scene.</summary>
+    [Description("The object tagged \"Network\", hidden during the scene")]
     public GameObject? Obj;
 
     protected override void Start()

@@ -5,16 +5,16 @@ namespace HiveBreach.Game.Vitals;
 /// <summary>The on-screen use button: opens the supply crate in reach first, else works the console in reach.</summary>
 public sealed class useButton : Behaviour
 {
-    /// <summary>A camera console is in reach.</summary>
+    [Description("A camera console is in reach")]
     public bool viewOblek;
 
-    /// <summary>A barrier console is in reach.</summary>
+    [Description("A barrier console is in reach")]
     public bool openEnergyDoor;
 
-    /// <summary>The console in reach.</summary>
+    [Description("The console in reach")]
     public cameraOblek? kameraOblek;
 
-    /// <summary>The player's vitals, found at start.</summary>
+    [Description("The player's vitals, found at start")]
     public PlayerDamageSolo? skript;
 
     protected override void Start() => FindPlayer();

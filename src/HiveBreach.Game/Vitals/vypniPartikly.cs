@@ -6,6 +6,7 @@ namespace HiveBreach.Game.Vitals;
 /// <summary>Keeps the first particle effect among the children on only near the player, checked every 2 s.</summary>
 public sealed class vypniPartikly : NearPlayerSwitch
 {
+    [Description("The object of the first particle system among the children")]
     public GameObject? systemm;
 
     protected override float Interval => 2f;

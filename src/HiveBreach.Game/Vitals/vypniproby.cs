@@ -1,10 +1,13 @@
 using HiveBreach.Engine.Rendering;
 
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.Vitals;
 
 /// <summary>Keeps the reflection probe on only near the player, checked every second.</summary>
 public sealed class vypniproby : NearPlayerSwitch
 {
+    [Description("The reflection probe kept on only near the player")]
     public ReflectionProbe? probe;
 
     protected override float Interval => 1f;

@@ -12,28 +12,37 @@ namespace HiveBreach.Game.Vitals;
 /// </summary>
 public sealed class zapniPrefab2 : Behaviour
 {
+    [Description("The object tagged \"Player\", found at start")]
     public GameObject? hrac;
 
-    /// <summary>The far version, with the state machine.</summary>
+    [Description("The far version, with the state machine")]
     public GameObject? VzdalenyObjekt;
 
+    [Description("The near version")]
     public GameObject? BlizkyObjekt;
 
-    /// <summary>The far version's state machine.</summary>
+    [Description("The far version's state machine")]
     public AIBehaviors? fsm;
 
+    [Description("The near version is on")]
     public bool zaply;
 
+    [Description("The far version is on")]
     public bool zaply2;
 
+    [Description("Not used by the switch; kept for scenes that set it")]
     public bool enable;
 
+    [Description("The far version's distance to the player at the last check")]
     public float distance;
 
+    [Description("Near switching distance; qualities 0 to 5 set their own")]
     public int Blizko = 50;
 
+    [Description("Far switching distance; qualities 0 to 5 set their own")]
     public int Daleko = 70;
 
+    [Description("Not used by the switch; kept for scenes that set it")]
     public Animation? anim;
 
     protected override void Awake()

@@ -23,6 +23,9 @@ public sealed class RangeTarget : Behaviour, IReportSection
         hits++;
     }
 
+    /// <summary>Blasts meant for the player hurt the range's targets too.</summary>
+    public void ApplyDamageZombie(float amount) => ApplyDamage(amount);
+
     public void WriteReport(Utf8JsonWriter json)
     {
         json.WriteStartObject();

@@ -12,7 +12,7 @@ namespace HiveBreach.Game.Weapons;
 /// </summary>
 public sealed class WeaponCrosshair : Behaviour
 {
-    /// <summary>The texture of the four lines.</summary>
+    /// <summary>The texture of the four lines; without one they are plain fills.</summary>
     public Texture? crosshairTexture;
 
     /// <summary>Length of each line in pixels.</summary>
@@ -100,13 +100,19 @@ public sealed class WeaponCrosshair : Behaviour
     protected override void OnGUI()
     {
         var screen = Engine.Canvas.Size;
-        if (crosshairTexture == null || !Shows(screen)) return;
-        var gui = Engine.Gui;
+        if (!Shows(screen)) return;
         var lines = Lines(screen);
-        gui.DrawTexture(lines.Left, crosshairTexture);
-        gui.DrawTexture(lines.Right, crosshairTexture);
-        gui.DrawTexture(lines.Top, crosshairTexture);
-        gui.DrawTexture(lines.Bottom, crosshairTexture);
+        Line(lines.Left);
+        Line(lines.Right);
+        Line(lines.Top);
+        Line(lines.Bottom);
+    }
+
+    // Without a texture the lines are plain fills in the interface's colour, which need nothing uploaded.
+    private void Line(Rect rect)
+    {
+        if (crosshairTexture != null) Engine.Gui.DrawTexture(rect, crosshairTexture);
+        else Engine.Canvas.FillRect(rect, Engine.Gui.color);
     }
 
     /// <summary>Drawn unless aimed or opened wider than half the screen's height in whole pixels.</summary>

@@ -37,6 +37,15 @@ public static class WeaponSlots
         return element < flags.Length && flags[element];
     }
 
+    /// <summary>Gives or takes away a slot in the HUD's owned flags; without a HUD there is nothing to change.</summary>
+    public static void SetOwned(int slot, uiskript? hud, bool owned)
+    {
+        if (hud == null || slot < 0 || slot >= WeaponManager.SlotCount) return;
+        var (group, element) = GroupOf(slot);
+        var flags = hud.Owned(group);
+        if (element < flags.Length) flags[element] = owned;
+    }
+
     /// <summary>The next (or previous) owned slot of all 24, round the table; -1 when none is owned.</summary>
     public static int NextOwned(int current, int direction, uiskript? hud)
     {

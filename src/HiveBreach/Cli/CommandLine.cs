@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
+using HiveBreach.Game.Creatures;
 
 namespace HiveBreach.Cli;
 
@@ -33,11 +34,13 @@ internal static class CommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Fill the screen for this run" };
         var windowed = new Option<bool>("--windowed") { Description = "Play in a window for this run. Without any of these four window options the saved display settings apply: full screen on the first run" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
+        var labSpawn = LabOption("--lab-spawn", "In the creature lab, place a creature KIND:X,Z (metres right and ahead of the player, facing it); repeatable; the lab then holds only these", t => CreatureLabOrders.ParseSpawn(t, out var problem) is null ? problem : null);
+        var labHit = LabOption("--lab-hit", "In the creature lab, at game time T send \"ApplyDamage\" DAMAGE to the first live creature of KIND: KIND:DAMAGE@T; repeatable", t => CreatureLabOrders.ParseHit(t, out var problem) is null ? problem : null);
         var fly = new Option<bool>("--fly") { Description = "Look at the scene with a free-flying camera: mouse and W A S D, Space/C up and down, Shift faster; N shows the navigation mesh, K the colliders" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly, labSpawn, labHit,
         };
         root.Validators.Add(r =>
         {
@@ -78,6 +81,8 @@ internal static class CommandLine
             Windowed = parse.GetValue(windowed),
             ScreenshotFile = parse.GetValue(screenshot),
             Fly = parse.GetValue(fly),
+            LabSpawns = parse.GetValue(labSpawn) ?? [],
+            LabHits = parse.GetValue(labHit) ?? [],
         }, output, error));
         root.Subcommands.Add(PrefsCommand(dataDir, output, error));
         root.Subcommands.Add(DescribeCommand(output, error));
@@ -93,6 +98,23 @@ internal static class CommandLine
         }
 
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static Option<string[]> LabOption(string name, string description, Func<string, string?> problemOf)
+    {
+        var option = new Option<string[]>(name) { Description = description, AllowMultipleArgumentsPerToken = false };
+        option.Validators.Add(r =>
+        {
+            foreach (var text in r.GetValueOrDefault<string[]>() ?? [])
+            {
+                if (problemOf(text) is { } problem)
+                {
+                    r.AddError(problem);
+                    return;
+                }
+            }
+        });
+        return option;
     }
 
     private static Command PrefsCommand(Option<string?> dataDir, TextWriter output, TextWriter error)

@@ -86,6 +86,7 @@ internal static class GameLauncher
             ? display => window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap)
             : null;
         GameComposition.Compose(engine, changeDisplay);
+        LabOrders.Give(engine, options);
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try
         {

@@ -58,4 +58,10 @@ internal sealed record PlayOptions
 
     /// <summary>Looks at the scene with the free-flying level viewer instead of its own cameras.</summary>
     public bool Fly { get; init; }
+
+    /// <summary>The creature lab's --lab-spawn orders, KIND:X,Z.</summary>
+    public IReadOnlyList<string> LabSpawns { get; init; } = [];
+
+    /// <summary>The creature lab's --lab-hit orders, KIND:DAMAGE@T.</summary>
+    public IReadOnlyList<string> LabHits { get; init; } = [];
 }

@@ -30,4 +30,22 @@ public sealed class RunReportTests
         Assert.True(player.GetProperty("grounded").GetBoolean());
         Assert.False(player.GetProperty("onLadder").GetBoolean());
     }
+
+    [Fact]
+    public void A_level_reports_its_sound_and_the_aim_button()
+    {
+        using var host = Fixtures.Hosts.Game();
+        host.LoadScene("2_houby1").Step();
+        host.World.FindObjectOfType<HiveBreach.Game.Sound.LevelSoundscape>()!.FightStarted();
+        host.Press(KeyCode.Mouse1).Step();
+        var path = Path.Combine(host.DataFolderPath, "report.json");
+
+        RunReport.Write(path, host.Engine, frames: 2);
+
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        var sound = json.RootElement.GetProperty("sound");
+        Assert.Equal(("ambience-fungus", true), (sound.GetProperty("ambience").GetString(), sound.GetProperty("fighting").GetBoolean()));
+        var aim = json.RootElement.GetProperty("aim");
+        Assert.Equal(("hold", true), (aim.GetProperty("mode").GetString(), aim.GetProperty("aiming").GetBoolean()));
+    }
 }

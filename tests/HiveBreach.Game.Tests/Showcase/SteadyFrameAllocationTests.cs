@@ -19,6 +19,8 @@ public sealed class SteadyFrameAllocationTests
         { "BehaviourLab", 1000 },
         { "WeaponRange", 300 },
         { "VitalsGround", 300 },
+        // The lab's dummy and bug wait beyond the gap, out of sight; the eggs pulse.
+        { "CreatureLab", 300 },
     };
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class AimRig : IDisposable
               - { name: Scope, active: false }
 
             """ + extraObjects, children: children)
+            .Replace("- WeaponManager:\n", "- AimReport: {}\n              - WeaponManager:\n", StringComparison.Ordinal)
             .Replace("kamery: [..]", "kamery: [.., ./WeaponCamera]", StringComparison.Ordinal)
             .Replace("components: [PlayerDamageSolo]", "components: [PlayerDamageSolo, CharacterController, { FPScontroller: { enabled: false } }]", StringComparison.Ordinal)
             .Replace("            children:\n              - { name: W0", "            children:\n              - { name: WeaponCamera, components: [Camera, CameraFieldOfView] }\n              - { name: W0", StringComparison.Ordinal)

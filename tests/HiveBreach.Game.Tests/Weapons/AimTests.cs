@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using HiveBreach.Game.Weapons;
 
 namespace HiveBreach.Game.Tests.Weapons;
@@ -150,5 +151,19 @@ public sealed class AimTests
         rig.Press().Run(0.04f);
 
         Assert.Equal(new Vector3(0.1f, -0.2f, 0.3f), rig.Weapon.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_view_report_gives_the_main_cameras_field_of_view_the_aim_and_the_look_sensitivity()
+    {
+        using var rig = new AimRig(11, Rifle);
+
+        rig.Press().Run(0.1f);
+
+        var view = WeaponsReportTests.Report(rig.Host).GetProperty("view");
+        Assert.Equal(40f, view.GetProperty("fieldOfView").GetSingle());
+        Assert.True(view.GetProperty("aimed").GetBoolean());
+        Assert.Equal(JsonValueKind.Number, view.GetProperty("sensitivityX").ValueKind);
+        Assert.Equal(JsonValueKind.Number, view.GetProperty("sensitivityY").ValueKind);
     }
 }

@@ -36,13 +36,16 @@ public sealed class WeaponsReportTests
     private static (string, string, int, int) Entry(JsonElement e) =>
         (e.GetProperty("name").GetString()!, e.GetProperty("type").GetString()!, e.GetProperty("magazine").GetInt32(), e.GetProperty("reserve").GetInt32());
 
-    private static JsonElement Report(WeaponRig rig)
+    private static JsonElement Report(WeaponRig rig) => Report(rig.Host);
+
+    /// <summary>The report sections of a running fixture, as the --report file would hold them.</summary>
+    public static JsonElement Report(Engine.Hosting.TestHost host)
     {
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
-            ReportSections.WriteAll(rig.Host.Engine, json);
+            ReportSections.WriteAll(host.Engine, json);
             json.WriteEndObject();
         }
 

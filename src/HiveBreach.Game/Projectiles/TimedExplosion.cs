@@ -1,0 +1,31 @@
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Projectiles;
+
+/// <summary>A scene's charge (a barrel, a trap, a range station): sets off its explosion where it stands after a delay, and again every interval if one is given.</summary>
+public sealed class TimedExplosion : Behaviour
+{
+    public GameObject? explosion;
+
+    /// <summary>Seconds until the first explosion.</summary>
+    public float firstDelay = 1f;
+
+    /// <summary>Seconds between explosions; 0 sets it off once.</summary>
+    public float interval;
+
+    /// <summary>Handed to the explosion: a remote one pushes but does not hurt.</summary>
+    public bool isRemote;
+
+    protected override void Start()
+    {
+        if (interval > 0f) InvokeRepeating(nameof(Detonate), firstDelay, interval);
+        else Invoke(nameof(Detonate), firstDelay);
+    }
+
+    public void Detonate()
+    {
+        if (explosion == null) return;
+        var made = Instantiate(explosion, Transform.Position, Transform.Rotation);
+        FallOffExplosion.HandOver(made, isRemote);
+    }
+}
