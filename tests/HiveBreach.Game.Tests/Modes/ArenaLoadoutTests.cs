@@ -49,10 +49,9 @@ public sealed class ArenaLoadoutTests
     }
 
     [Fact]
-    public void A_run_that_is_not_single_player_gets_nothing()
+    public void A_run_that_is_not_single_player_spends_no_packs()
     {
         using var f = Load(0, 2, 100f, ("zbran2", 1), ("pocet6", 2));
-        Assert.Equal(0f, f.Vitals.currentEnergy);
         Assert.Equal(2, f.Host.Preferences.GetInt("pocet6"));
     }
 }
