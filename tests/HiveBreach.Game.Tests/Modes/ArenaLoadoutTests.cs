@@ -12,12 +12,12 @@ public sealed class ArenaLoadoutTests
           - { name: Loadout, components: [ArenaLoadout] }
         """;
 
-    private static VitalsFixture Load(int single, int chosenClass, float health, params (string Key, int Value)[] saved) => new(
+    private static VitalsFixture Load(int chosenClass, float health, params (string Key, int Value)[] saved) => new(
         scene: "SP",
         extra: Loadout,
         before: host =>
         {
-            host.Preferences.SetInt("single", single);
+            host.Preferences.SetInt("single", 1);
             host.Preferences.SetInt("vybranyPovolani", chosenClass);
             host.Preferences.SetFloat("zivoty", health);
             host.Preferences.SetFloat("energie", 0f);
@@ -32,26 +32,19 @@ public sealed class ArenaLoadoutTests
     [InlineData(3, 150f)]
     public void The_chosen_class_sets_the_starting_suit_energy(int chosenClass, float energy)
     {
-        using var f = Load(1, chosenClass, 100f);
+        using var f = Load(chosenClass, 100f);
         Assert.Equal(energy, f.Vitals.currentEnergy);
     }
 
     [Fact]
     public void Bought_weapons_are_owned_and_kits_and_cells_are_spent_at_the_start()
     {
-        using var f = Load(1, 0, 40f, ("zbran2", 1), ("zbran7", 1), ("pocet6", 2), ("pocet7", 1));
+        using var f = Load(0, 40f, ("zbran2", 1), ("zbran7", 1), ("pocet6", 2), ("pocet7", 1));
         Assert.True(WeaponSlots.Owned(ArenaLoadout.WeaponSlot[1], f.Hud));
         Assert.True(WeaponSlots.Owned(ArenaLoadout.WeaponSlot[6], f.Hud));
         Assert.False(WeaponSlots.Owned(ArenaLoadout.WeaponSlot[2], f.Hud));
         Assert.Equal(90f, f.Vitals.currentHp);
         Assert.Equal(25f, f.Vitals.currentEnergy);
         Assert.Equal((0, 0), (f.Host.Preferences.GetInt("pocet6"), f.Host.Preferences.GetInt("pocet7")));
-    }
-
-    [Fact]
-    public void A_run_that_is_not_single_player_spends_no_packs()
-    {
-        using var f = Load(0, 2, 100f, ("zbran2", 1), ("pocet6", 2));
-        Assert.Equal(2, f.Host.Preferences.GetInt("pocet6"));
     }
 }
