@@ -34,7 +34,7 @@ public sealed class ExampleAttackComponent : Behaviour, ICheckedOnLoad
     [Description("the creature's state machine (found on the object when left empty)")]
     public AIBehaviors? fsm;
 
-    /// <summary>The last ranged attack.</summary>
+    [Description("the last ranged attack, whose damage the next projectile carries")]
     public AttackData? att;
 
     private bool warnedNoTarget;

@@ -1,0 +1,62 @@
+using HiveBreach.Engine.Animation;
+using HiveBreach.Engine.Core;
+
+namespace HiveBreach.Game.Weapons;
+
+/// <summary>The sniper models' clip-player driver: its reload is a start, a middle part played several times, and an end, queued to last the reload.</summary>
+public sealed class SniperAnimation : Behaviour, ISniperAnimation
+{
+    public string Idle = "Idle";
+    public string ReloadBegin = "Reload_1_3";
+    public string ReloadMiddle = "Reload_2_3";
+    public string ReloadEnd = "Reload_3_3";
+    public string Shoot = "Fire";
+    public string TakeIn = "TakeIn";
+    public string TakeOut = "TakeOut";
+    public float FireAnimationSpeed = 1f;
+    public float TakeInOutSpeed = 1f;
+
+    /// <summary>How many times the middle part plays (a fraction counts as one more).</summary>
+    public float ReloadMiddleRepeat = 4f;
+
+    [NonSerialized] public Animation? clips;
+
+    protected override void Awake()
+    {
+        clips = GetComponent<Animation>();
+        if (clips == null) return;
+        clips.Play(Idle);
+        foreach (var name in (ReadOnlySpan<string>)[Idle, ReloadBegin, ReloadMiddle, ReloadEnd, Shoot, TakeIn, TakeOut])
+        {
+            if (clips[name] is { } state) state.wrapMode = WrapMode.Once;
+        }
+    }
+
+    protected override void OnEnable() => takeIn();
+
+    public void Fire() => Restart(Shoot, FireAnimationSpeed);
+
+    public void takeIn() => Restart(TakeIn, TakeInOutSpeed);
+
+    public void takeOut() => Restart(TakeOut, TakeInOutSpeed);
+
+    public void Reloading(float reloadTime)
+    {
+        if (clips == null || clips[ReloadBegin] is not { } begin || clips[ReloadMiddle] is not { } middle || clips[ReloadEnd] is not { } end) return;
+
+        // A reload time of 0 or less plays the parts as fast as they go rather than at an endless speed.
+        var k = reloadTime > 0f ? (begin.length + (ReloadMiddleRepeat * middle.length) + end.length) / reloadTime : 1f;
+        clips.CrossFadeQueued(ReloadBegin)!.speed = k * 0.5f;
+        for (var i = 0; i < ReloadMiddleRepeat; i++) clips.CrossFadeQueued(ReloadMiddle)!.speed = k / 1.4f;
+        clips.CrossFadeQueued(ReloadEnd)!.speed = k * 0.5f;
+    }
+
+    private void Restart(string clip, float speed)
+    {
+        if (clips == null || clips[clip] is not { } state) return;
+        clips.Rewind(clip);
+        state.speed = speed;
+        state.time = 0f;
+        clips.Play(clip);
+    }
+}
