@@ -6,7 +6,7 @@ namespace HiveBreach.Engine.Audio;
 /// </summary>
 public static class Synth
 {
-    private static readonly Dictionary<string, Func<SynthPatch>> Presets = WithFootstepVariants(WithWeaponSounds(new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Func<SynthPatch>> Presets = WithFootstepVariants(WithCreatureSounds(WithWeaponSounds(new(StringComparer.Ordinal)
     {
         ["gunshot"] = () => Patch("gunshot",
             new SynthLayer { Wave = Waveform.Noise, Length = 0.35f, Envelope = Envelope.Hit(0.3f), LowPass = 7000f, LowPassEnd = 700f },
@@ -52,7 +52,7 @@ public static class Synth
             new SynthLayer { Wave = Waveform.Square, Frequency = 48f, EndFrequency = 35f, Duty = 0.3f, Length = 0.9f, Envelope = new Envelope(0.1f, 0.3f, 0.5f, 0.3f), LowPass = 300f, Volume = 0.5f },
             new SynthLayer { Wave = Waveform.Noise, Length = 0.9f, Envelope = new Envelope(0.05f, 0.4f, 0.4f, 0.3f), LowPass = 1100f, Volume = 0.35f }),
         ["music-ambient"] = () => AmbientLoop(),
-    }));
+    })));
 
     /// <summary>Every named sound: the patches and the long loops (ambience beds and music, see <see cref="SoundLoops"/>).</summary>
     public static IReadOnlyCollection<string> PresetNames { get; } = [.. Presets.Keys, .. SoundLoops.Names];
@@ -137,6 +137,12 @@ public static class Synth
         LowPassEnd = layer.LowPassEnd * pitch,
         Length = layer.Length / pitch,
     })]);
+
+    private static Dictionary<string, Func<SynthPatch>> WithCreatureSounds(Dictionary<string, Func<SynthPatch>> presets)
+    {
+        foreach (var (name, make) in CreatureSounds.Patches) presets.Add(name, make);
+        return presets;
+    }
 
     private static Dictionary<string, Func<SynthPatch>> WithWeaponSounds(Dictionary<string, Func<SynthPatch>> presets)
     {

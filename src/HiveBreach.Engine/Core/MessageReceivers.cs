@@ -40,7 +40,7 @@ internal static class MessageReceivers
         return [.. methods.OrderBy(m => m.GetParameters().Length == 0 ? 1 : 0).Select(MessageReceiver.Create)];
     }
 
-    private static IEnumerable<MethodInfo> Candidates(Type type, string name)
+    private static List<MethodInfo> Candidates(Type type, string name)
     {
         for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
         {

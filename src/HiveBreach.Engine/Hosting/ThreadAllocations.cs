@@ -6,24 +6,21 @@ public static class ThreadAllocations
     private const int MostAttempts = 5;
 
     /// <summary>
-    /// Runs <paramref name="work"/> and returns what this thread allocated in it. A collection set off by
-    /// another thread can count part of this thread's allocation context as allocated, so a run that saw
-    /// one is run and measured again.
+    /// Runs <paramref name="work"/> until a run allocates nothing on this thread (at most five runs) and
+    /// returns the least any run allocated. The runtime's one-off work under load lands in one run: a
+    /// collection set off by another thread can count part of this thread's allocation context as
+    /// allocated, and a tier-up can allocate once. An allocation of the work itself lands in every run.
     /// </summary>
     public static long While(Action work)
     {
-        long allocated;
-        int collections;
-        var attempts = 0;
-        do
+        var least = long.MaxValue;
+        for (var attempt = 0; attempt < MostAttempts && least > 0; attempt++)
         {
-            collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             work();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        while (GC.CollectionCount(0) != collections && ++attempts < MostAttempts);
 
-        return allocated;
+        return least;
     }
 }

@@ -199,57 +199,57 @@ public sealed class InputScript
         switch (verb.Value)
         {
             case InputScriptVerb.Down or InputScriptVerb.Up or InputScriptVerb.Tap:
-            {
-                if (args.Length == 0) return Fail(out problem, $"{verbText} needs a key: {verbText} KEY");
-                if (args.Length > 1) return Fail(out problem, $"{verbText} takes one key; \"{args[1]}\" is one word too many");
-                if (!TryParseKey(args[0], out var key, out var pad)) return Fail(out problem, $"unknown key \"{args[0]}\" ({KeyHint})");
-                return action with { Key = key, PadButton = pad };
-            }
-
-            case InputScriptVerb.Hold:
-            {
-                if (args.Length == 0) return Fail(out problem, "hold needs a key and seconds: hold KEY SECONDS");
-                if (!TryParseKey(args[0], out var key, out var pad)) return Fail(out problem, $"unknown key \"{args[0]}\" ({KeyHint})");
-                if (args.Length < 2) return Fail(out problem, $"hold {args[0]} needs seconds: hold KEY SECONDS");
-                if (args.Length > 2) return Fail(out problem, $"hold takes a key and seconds; \"{args[2]}\" is one word too many");
-                var length = args[1];
-                if (length.Length > 1 && length[0] is 'f' or 'F')
                 {
-                    if (!int.TryParse(length[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        return Fail(out problem, $"\"{length}\" is not a count of frames of 1 or more (f1, f10 …)");
-                    return action with { Key = key, PadButton = pad, Frames = frames };
+                    if (args.Length == 0) return Fail(out problem, $"{verbText} needs a key: {verbText} KEY");
+                    if (args.Length > 1) return Fail(out problem, $"{verbText} takes one key; \"{args[1]}\" is one word too many");
+                    if (!TryParseKey(args[0], out var key, out var pad)) return Fail(out problem, $"unknown key \"{args[0]}\" ({KeyHint})");
+                    return action with { Key = key, PadButton = pad };
                 }
 
-                if (!TryNumber(length, out var hold)) return Fail(out problem, $"\"{length}\" is not a number of seconds");
-                if (hold <= 0) return Fail(out problem, $"hold takes seconds above 0, not {length}");
-                return action with { Key = key, PadButton = pad, Seconds = hold };
-            }
+            case InputScriptVerb.Hold:
+                {
+                    if (args.Length == 0) return Fail(out problem, "hold needs a key and seconds: hold KEY SECONDS");
+                    if (!TryParseKey(args[0], out var key, out var pad)) return Fail(out problem, $"unknown key \"{args[0]}\" ({KeyHint})");
+                    if (args.Length < 2) return Fail(out problem, $"hold {args[0]} needs seconds: hold KEY SECONDS");
+                    if (args.Length > 2) return Fail(out problem, $"hold takes a key and seconds; \"{args[2]}\" is one word too many");
+                    var length = args[1];
+                    if (length.Length > 1 && length[0] is 'f' or 'F')
+                    {
+                        if (!int.TryParse(length[1..], NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                            return Fail(out problem, $"\"{length}\" is not a count of frames of 1 or more (f1, f10 …)");
+                        return action with { Key = key, PadButton = pad, Frames = frames };
+                    }
+
+                    if (!TryNumber(length, out var hold)) return Fail(out problem, $"\"{length}\" is not a number of seconds");
+                    if (hold <= 0) return Fail(out problem, $"hold takes seconds above 0, not {length}");
+                    return action with { Key = key, PadButton = pad, Seconds = hold };
+                }
 
             case InputScriptVerb.Mouse:
-            {
-                if (args.Length < 2) return Fail(out problem, "mouse needs two numbers: mouse DX DY (pixels, y down)");
-                if (args.Length > 2) return Fail(out problem, $"mouse takes two numbers; \"{args[2]}\" is one word too many");
-                if (!TryNumber(args[0], out var dx)) return Fail(out problem, $"\"{args[0]}\" is not a number of pixels");
-                if (!TryNumber(args[1], out var dy)) return Fail(out problem, $"\"{args[1]}\" is not a number of pixels");
-                return action with { X = (float)dx, Y = (float)dy };
-            }
+                {
+                    if (args.Length < 2) return Fail(out problem, "mouse needs two numbers: mouse DX DY (pixels, y down)");
+                    if (args.Length > 2) return Fail(out problem, $"mouse takes two numbers; \"{args[2]}\" is one word too many");
+                    if (!TryNumber(args[0], out var dx)) return Fail(out problem, $"\"{args[0]}\" is not a number of pixels");
+                    if (!TryNumber(args[1], out var dy)) return Fail(out problem, $"\"{args[1]}\" is not a number of pixels");
+                    return action with { X = (float)dx, Y = (float)dy };
+                }
 
             case InputScriptVerb.Wheel:
-            {
-                if (args.Length == 0) return Fail(out problem, "wheel needs a number of notches: wheel N");
-                if (args.Length > 1) return Fail(out problem, $"wheel takes one number; \"{args[1]}\" is one word too many");
-                if (!TryNumber(args[0], out var notches)) return Fail(out problem, $"\"{args[0]}\" is not a number of notches");
-                return action with { X = (float)notches };
-            }
+                {
+                    if (args.Length == 0) return Fail(out problem, "wheel needs a number of notches: wheel N");
+                    if (args.Length > 1) return Fail(out problem, $"wheel takes one number; \"{args[1]}\" is one word too many");
+                    if (!TryNumber(args[0], out var notches)) return Fail(out problem, $"\"{args[0]}\" is not a number of notches");
+                    return action with { X = (float)notches };
+                }
 
             default:
-            {
-                // The name is the rest of the line, so names with spaces work.
-                var at = line.IndexOf(verbText, line.IndexOf(time, StringComparison.Ordinal) + time.Length, StringComparison.Ordinal) + verbText.Length;
-                var name = line[at..].Trim();
-                if (name.Length == 0) return Fail(out problem, "click needs the name of an interface object: click NAME");
-                return action with { Target = name };
-            }
+                {
+                    // The name is the rest of the line, so names with spaces work.
+                    var at = line.IndexOf(verbText, line.IndexOf(time, StringComparison.Ordinal) + time.Length, StringComparison.Ordinal) + verbText.Length;
+                    var name = line[at..].Trim();
+                    if (name.Length == 0) return Fail(out problem, "click needs the name of an interface object: click NAME");
+                    return action with { Target = name };
+                }
         }
     }
 

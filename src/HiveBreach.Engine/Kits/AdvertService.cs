@@ -153,9 +153,14 @@ public sealed class AdvertService : InterfaceOverlay, IAdvertService
         else
         {
             var left = (int)MathF.Ceiling(CloseDelay - (Engine.Time.UnscaledNow - shownAt));
-            Centred(canvas, left.ToString(System.Globalization.CultureInfo.InvariantCulture), button.Center.X, button.Y + (12 * s), 26 * s, new Color(1f, 1f, 1f, 0.6f));
+            Centred(canvas, Seconds(left), button.Center.X, button.Y + (12 * s), 26 * s, new Color(1f, 1f, 1f, 0.6f));
         }
     }
+
+    // The countdown's numbers, made once: the advert's frames allocate nothing.
+    private static readonly string[] Digits = [.. Enumerable.Range(0, 10).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
+    private static string Seconds(int left) => left is >= 0 and < 10 ? Digits[left] : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Where the close button stands on the screen.</summary>
     internal Rect CloseButtonArea => CloseButton(Engine.Canvas.Size);

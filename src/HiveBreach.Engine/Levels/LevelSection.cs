@@ -36,7 +36,7 @@ public sealed class LevelSection : ISceneSection
         engine.Scenes.SceneLoaded += _ => BakePending();
     }
 
-    public IEnumerable<GameObject> Build(SceneDocument scene, EngineContext context)
+    public IEnumerable<GameObject> Build(SceneDocument scene, EngineContext engine)
     {
         pending = null;
         if (scene.Geometry is not { IsNull: false } section) return [];

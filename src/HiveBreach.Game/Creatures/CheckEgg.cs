@@ -14,9 +14,10 @@ public sealed class CheckEgg : Behaviour
     [Description("the eggs, each with a vejce whose WaypointDestroy carries its marker")]
     public GameObject?[] Vejce = [];
 
-    /// <summary>Each egg's distance to the camera, measured in the last pass.</summary>
+    [Description("each egg's distance to the camera, measured in the last pass")]
     public float[] distance = [];
 
+    [Description("the nearest distance of the last pass")]
     public float minDistance;
 
     [Description("the camera distances are measured from (the main camera when left empty)")]

@@ -39,7 +39,7 @@ public sealed class ExampleGotHitComponent : Behaviour, ICheckedOnLoad
     [Description("colliders named by the scene (kept for data; the creature's own are collected at creation)")]
     public Collider[] kolidery = [];
 
-    /// <summary>Every collider of the creature and its limbs, collected at creation.</summary>
+    [Description("every collider of the creature and its limbs, collected at creation")]
     public List<Collider> koliders = [];
 
     /// <summary>Kinds whose death is a burst that removes the body.</summary>

@@ -23,7 +23,7 @@ public sealed class ExampleProjectile : Behaviour
     [Description("the tag whose colliders end the shot when they enter its trigger")]
     public string hitTag = "Player";
 
-    /// <summary>True once the shot has burst; a trigger and a collision in one step burst it only once.</summary>
+    [Description("true once the shot has burst; a trigger and a collision in one step burst it only once")]
     public bool burst;
 
     /// <summary>Ends the shot on <paramref name="hit"/> (null: nothing to hurt).</summary>

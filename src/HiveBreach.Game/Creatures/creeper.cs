@@ -29,20 +29,25 @@ public sealed class creeper : Behaviour
     [Description("seconds between wander destinations")]
     public float wanderTimer = 5f;
 
+    [Description("health; at 0 or below it bursts")]
     public float hitpoints = 100f;
 
     [Description("created where the creeper dies")]
     public GameObject? spawnobject;
 
+    [Description("speed while wandering, metres per second")]
     public float walkspeed = 2f;
 
+    [Description("speed while running at the player, metres per second")]
     public float runspeed = 5f;
 
     [Description("half-angle of the view, degrees from its forward direction")]
     public float viewangle = 60f;
 
+    [Description("how far it sees, metres")]
     public float viewdistance = 20f;
 
+    [Description("it strikes within this distance, metres")]
     public float attackdistance = 1.5f;
 
     [Description("one plays, never the same twice running, when it is hurt")]

@@ -30,6 +30,7 @@ public sealed class vejce : Behaviour, IReportSection
     [Description("true once the egg has broken")]
     public bool dead;
 
+    [Description("the egg's distance to the player, for the marker")]
     public float distancePlayer;
 
     public string ReportSection => "enemies";

@@ -4,5 +4,5 @@ namespace HiveBreach.Game.Player;
 public interface IWeaponFieldOfView
 {
     /// <summary>The main camera's aimed view, the weapon camera's aimed view and its unaimed view, in degrees.</summary>
-    void GetFOV(int aim, int aimWeapon, int weapon);
+    void GetFOV(int FOVa, int FOVb, int FOVc);
 }

@@ -12,8 +12,8 @@ public sealed class MouseLock : Behaviour
 
     protected override void OnDisable() => Engine.Input.CursorLocked = false;
 
-    protected override void OnApplicationFocus(bool focus)
+    protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (focus) Engine.Input.CursorLocked = true;
+        if (hasFocus) Engine.Input.CursorLocked = true;
     }
 }

@@ -25,7 +25,7 @@ internal static class Display
         {
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -7,15 +7,15 @@ namespace HiveBreach.Engine.Tests.UI;
 /// <summary>A headless canvas that remembers what was drawn, so tests can look at the picture as calls.</summary>
 public sealed class RecordingCanvas(float width, float height) : ICanvas
 {
-    public sealed record Call(string Kind, Rect Rect, Color Color, string Text = "", Rect? Source = null, Vector2[]? Points = null);
+    public sealed record DrawCall(string Kind, Rect Rect, Color Color, string Text = "", Rect? Source = null, Vector2[]? Points = null);
 
-    public List<Call> Calls { get; } = [];
+    public List<DrawCall> Calls { get; } = [];
 
     public List<Rect> Clips { get; } = [];
 
     public Vector2 Size { get; set; } = new(width, height);
 
-    public IEnumerable<Call> Of(string kind) => Calls.Where(c => c.Kind == kind);
+    public IEnumerable<DrawCall> Of(string kind) => Calls.Where(c => c.Kind == kind);
 
     /// <summary>The area the drawn triangles cover, counting overlaps twice.</summary>
     public float TriangleArea => Of("triangle").Sum(t =>

@@ -44,5 +44,5 @@ public sealed class FieldOfViewWeaponStandIn : Behaviour, IWeaponFieldOfView
 {
     public (int Aim, int AimWeapon, int Weapon)? Given { get; private set; }
 
-    public void GetFOV(int aim, int aimWeapon, int weapon) => Given = (aim, aimWeapon, weapon);
+    public void GetFOV(int FOVa, int FOVb, int FOVc) => Given = (FOVa, FOVb, FOVc);
 }

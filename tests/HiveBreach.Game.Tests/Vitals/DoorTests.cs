@@ -91,7 +91,7 @@ public sealed class DoorTests : IDisposable
 
     private SlidingDoor Leaf(string name) => level.Host.CreateObject(name).AddComponent<SlidingDoor>();
 
-    private Collider Walker(string tag)
+    private SphereCollider Walker(string tag)
     {
         var walker = level.Host.CreateObject(tag + " walker");
         walker.Tag = tag;

@@ -22,7 +22,7 @@ internal static class MipChain
         rgba.AsSpan(0, width * height * 4).CopyTo(levels);
         var source = 0;
         var target = width * height * 4;
-        for (int w = width, h = height; w > 1 || h > 1; )
+        for (int w = width, h = height; w > 1 || h > 1;)
         {
             var nw = Math.Max(1, w / 2);
             var nh = Math.Max(1, h / 2);
