@@ -139,4 +139,28 @@ public sealed class ExplosionTests
         if (clips > 1) Assert.NotEqual(names[0], order[0]);
         Assert.Single(Heard(host));
     }
+
+    [Theory]
+    [InlineData("Projectile: { explosion: Charge, timeOut: 1, isRemote: true }", true)]
+    [InlineData("Projectile: { explosion: Charge, timeOut: 1 }", false)]
+    [InlineData("TimedExplosion: { explosion: Charge, firstDelay: 1, isRemote: true }", true)]
+    public void A_grenade_or_a_timed_charge_sets_off_its_explosion_after_1_s_and_hands_it_the_remote_flag(string maker, bool remote)
+    {
+        using var host = new TestHost(frameSeconds: WeaponRig.Step, componentAssemblies: [typeof(GameAssembly).Assembly]);
+        host.LoadSceneText($$"""
+            objects:
+              - { name: Charge, at: [0, -100, 0], components: [ExplosionDamage] }
+              - { name: Maker, at: [0, 5, 0], components: [{{maker}}] }
+              - { name: Target, at: [0, 5, 0], components: [BoxCollider: { size: [1, 1, 1] }, BlastTally] }
+            """);
+
+        host.StepSeconds(0.9f);
+        var early = Heard(host).Count;
+        host.StepSeconds(0.3f);
+
+        Assert.Equal(0, early);
+        var made = host.World.FindObjectsOfType<Game.Projectiles.ExplosionDamage>().Single(e => e.Transform.Position.Y > 0f);
+        Assert.Equal(remote, made.isRemote);
+        Assert.Equal(remote ? 0 : 1, Heard(host).Count);
+    }
 }
