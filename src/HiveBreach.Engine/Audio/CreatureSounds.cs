@@ -61,19 +61,35 @@ internal static class CreatureSounds
     // A rising then falling call in the voice's own wave.
     private static SynthLayer Cry(Voice v, float from, float to, float seconds, float volume) => new()
     {
-        Wave = v.Wave, Frequency = v.Pitch * from, EndFrequency = v.Pitch * to, Length = seconds * v.Size,
-        Envelope = new Envelope(0.01f, seconds * v.Size * 0.6f, 0.3f, seconds * v.Size * 0.3f), LowPass = v.Bright, Volume = 0.7f * volume,
+        Wave = v.Wave,
+        Frequency = v.Pitch * from,
+        EndFrequency = v.Pitch * to,
+        Length = seconds * v.Size,
+        Envelope = new Envelope(0.01f, seconds * v.Size * 0.6f, 0.3f, seconds * v.Size * 0.3f),
+        LowPass = v.Bright,
+        Volume = 0.7f * volume,
     };
 
     private static SynthLayer Chatter(Voice v, float start, float seconds, float volume) => new()
     {
-        Wave = v.Wave, Frequency = v.Pitch, EndFrequency = v.Pitch * 1.2f, Start = start, Length = seconds * v.Size, Duty = 0.15f,
-        Envelope = new Envelope(0.005f, 0.05f, 0.4f, 0.1f), LowPass = v.Bright, Volume = 0.4f * volume,
+        Wave = v.Wave,
+        Frequency = v.Pitch,
+        EndFrequency = v.Pitch * 1.2f,
+        Start = start,
+        Length = seconds * v.Size,
+        Duty = 0.15f,
+        Envelope = new Envelope(0.005f, 0.05f, 0.4f, 0.1f),
+        LowPass = v.Bright,
+        Volume = 0.4f * volume,
     };
 
     private static SynthLayer Breath(Voice v, float seconds, float volume) => new()
     {
-        Wave = Waveform.Noise, Length = seconds * v.Size, Envelope = new Envelope(seconds * 0.3f, seconds * 0.4f, 0.2f, seconds * 0.3f), LowPass = v.Bright * 0.5f, Volume = 0.35f * volume,
+        Wave = Waveform.Noise,
+        Length = seconds * v.Size,
+        Envelope = new Envelope(seconds * 0.3f, seconds * 0.4f, 0.2f, seconds * 0.3f),
+        LowPass = v.Bright * 0.5f,
+        Volume = 0.35f * volume,
     };
 
     private sealed record Voice(string Name, Waveform Wave, float Pitch, float Bright, float Size);

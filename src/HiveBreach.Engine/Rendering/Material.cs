@@ -15,9 +15,12 @@ public sealed class Material : IReadFromData<Material>
     public const string ColorProperty = "_Color";
     public const string EmissionProperty = "_EmissionColor";
     public const string TextureProperty = "_MainTex";
+    public const string WetLevelProperty = "wet_level";
+    private const float SoakedSpecular = 0.9f;
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     private int renderQueue = -1;
+    private float wetLevel;
 
     public Material(string name, Shader? shader = null)
     {
@@ -50,6 +53,16 @@ public sealed class Material : IReadFromData<Material>
 
     /// <summary>Strength of the highlight lights leave on a lit surface, 0 (matte) to 1 (polished).</summary>
     public float Specular { get; set; } = 0.15f;
+
+    /// <summary>How wet the surface looks ("wet_level"), 0 (dry) to 1 (soaked): wetness polishes the highlight.</summary>
+    public float WetLevel
+    {
+        get => wetLevel;
+        set => wetLevel = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>The highlight drawn: <see cref="Specular"/> polished towards a soaked surface's by <see cref="WetLevel"/>.</summary>
+    public float DrawnSpecular => Specular + ((SoakedSpecular - Specular) * wetLevel);
 
     /// <summary>Draw order: below 2500 opaque, from 2500 blended back to front. Defaults to the shader's.</summary>
     public int RenderQueue
@@ -92,12 +105,16 @@ public sealed class Material : IReadFromData<Material>
 
     public Texture? GetTexture(string property) => property is TextureProperty or "_Tex" ? Texture : null;
 
-    public void SetFloat(string property, float value) => floats[property] = value;
+    public void SetFloat(string property, float value)
+    {
+        if (property == WetLevelProperty) WetLevel = value;
+        else floats[property] = value;
+    }
 
-    public float GetFloat(string property) => floats.GetValueOrDefault(property);
+    public float GetFloat(string property) => property == WetLevelProperty ? wetLevel : floats.GetValueOrDefault(property);
 
     public bool HasProperty(string property) =>
-        property is ColorProperty or EmissionProperty or TextureProperty or "_Tex" or "_TintColor" || floats.ContainsKey(property) || vectors.ContainsKey(property);
+        property is ColorProperty or EmissionProperty or TextureProperty or "_Tex" or "_TintColor" or WetLevelProperty || floats.ContainsKey(property) || vectors.ContainsKey(property);
 
     public void CopyFrom(Material source)
     {
@@ -107,6 +124,7 @@ public sealed class Material : IReadFromData<Material>
         Texture = source.Texture;
         Tiling = source.Tiling;
         Specular = source.Specular;
+        wetLevel = source.wetLevel;
         renderQueue = source.renderQueue;
         floats.Clear();
         foreach (var (k, v) in source.floats) floats[k] = v;

@@ -125,6 +125,14 @@ public sealed class RenderWorld
     /// </summary>
     internal bool ReferenceShading { get; set; }
 
+    /// <summary>
+    /// The light maps renderers name by <see cref="Renderer.lightmapIndex"/>, kept for scenes assembled from
+    /// parts; the level builder's own baked light lives in its meshes' vertex colours instead.
+    /// </summary>
+    public IReadOnlyList<Lightmap> Lightmaps { get; private set; } = [];
+
+    public LightmapMode LightmapMode { get; private set; }
+
     /// <summary>Draw calls, instances and triangles of the last frame drawn.</summary>
     public RenderStats Stats { get; } = new();
 
@@ -149,6 +157,9 @@ public sealed class RenderWorld
         if (applyExpensiveChanges) ResolutionScale = Quality.ResolutionScale;
         QualityChanged?.Invoke(QualityLevel);
     }
+
+    /// <summary>Installs the scene's light maps and their mode.</summary>
+    public void SetLightmaps(IReadOnlyList<Lightmap> lightmaps, LightmapMode mode) => (Lightmaps, LightmapMode) = (lightmaps, mode);
 
     /// <summary>A shader by name ("standard", "diffuse", "diffuseTransparent", "unlit", "additive", …), or null.</summary>
     public Shader? FindShader(string name) => Shaders.Find(name);

@@ -205,7 +205,7 @@ internal sealed unsafe class SurfaceShaders : IDisposable
                 RL.Raylib.SetShaderValue(Material.Shader, tiling, lastTiling, RL.ShaderUniformDataType.Vec2);
             }
 
-            if (material.Specular != lastSpecular) RL.Raylib.SetShaderValue(Material.Shader, specular, lastSpecular = material.Specular, RL.ShaderUniformDataType.Float);
+            if (material.DrawnSpecular != lastSpecular) RL.Raylib.SetShaderValue(Material.Shader, specular, lastSpecular = material.DrawnSpecular, RL.ShaderUniformDataType.Float);
         }
 
         public void SetView(Vector3 eye, Vector3 ambient, Vector3 sunDirection, Vector3 sunColor, Vector4 fog, Vector2 fogRange)
