@@ -2,6 +2,7 @@ using System.Numerics;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game.AI;
+using HiveBreach.Game.Projectiles;
 using HiveBreach.Game.Vitals;
 
 namespace HiveBreach.Game.Creatures;
@@ -97,7 +98,9 @@ public sealed class ExampleAttackComponent : Behaviour, ICheckedOnLoad
         var shot = Instantiate(projectilePrefab, launchPointWeapon.Position, launchPointWeapon.Rotation);
 
         // The attack's damage travels with the shot, so the difficulty's attack factor reaches ranged hits.
-        if (att != null && shot.GetComponent<ExampleProjectile>() is { } projectile) projectile.damage = att.damage;
+        if (att == null) return;
+        if (shot.GetComponent<ExampleProjectile>() is { } projectile) projectile.damage = att.damage;
+        else if (shot.GetComponent<SweptShot>() is { } bullet) bullet.damage = (int)MathF.Round(att.damage);
     }
 
     private void WarnOnce(ref bool warned, string line)

@@ -68,6 +68,20 @@ public sealed class AttackTests
     }
 
     [Fact]
+    public void A_soldiers_bullet_carries_its_attacks_damage_so_the_difficulty_reaches_it()
+    {
+        using var run = new LabRun(["Soldier:0,10"], level: 1);
+        var soldier = run.Creature("Soldier")!;
+        run.Host.Step();
+        var state = soldier.GetComponentInChildren<AttackState>(includeInactive: true)!;
+        var data = new AttackData { fsm = soldier.GetComponent<AIBehaviors>()!, attackState = state, target = run.Host.World.Find("SinglePlayer/Target")!.Transform };
+
+        soldier.GetComponent<ExampleAttackComponent>()!.RangedAttack(data);
+
+        Assert.Equal(5, Assert.Single(run.Host.World.FindObjectsOfType<HiveBreach.Game.Projectiles.EnemyBullet>()).damage);
+    }
+
+    [Fact]
     public void A_projectile_hit_by_trigger_and_collision_in_one_step_bursts_once_and_deals_its_damage_once()
     {
         using var run = new LabRun(["Sporer:0,10"]);

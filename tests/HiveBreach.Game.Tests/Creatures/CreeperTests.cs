@@ -25,13 +25,12 @@ public sealed class CreeperTests
     }
 
     [Fact]
-    public void Within_attack_distance_it_turns_to_strike_and_the_clip_event_hurts_the_player_for_50()
+    public void Within_attack_distance_its_strike_clips_event_sends_the_player_and_its_parents_damage_of_50()
     {
         using var run = new LabRun(["Creeper:0,1.2"]);
-        var creeper = run.Creature("Creeper")!.GetComponent<creeper>()!;
         var damaged = run.Host.World.Find("SinglePlayer")!.AddComponent<DamageRecorder>();
 
-        creeper.Attack();
+        Assert.True(run.Host.StepUntil(() => damaged.Hits.Count > 0, 200));
 
         Assert.Equal([50f], damaged.Hits);
     }

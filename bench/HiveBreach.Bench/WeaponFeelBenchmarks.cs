@@ -90,6 +90,50 @@ public class WeaponFeelFrameBenchmarks
     public void SteadyFrame() => host.Step();
 }
 
+/// <summary>A frame of 24 weapon models on their clip players, each driver asked to fire every frame (the worst case: a restart and a rescheduled idle each).</summary>
+[MemoryDiagnoser]
+public class WeaponAnimationBenchmarks
+{
+    private readonly List<WeaponAnimation> drivers = [];
+    private TestHost host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new TestHost(frameSeconds: 0.02f, componentAssemblies: [typeof(GameAssembly).Assembly]);
+        for (var i = 0; i < 24; i++)
+        {
+            var model = host.CreateObject($"Model{i}");
+            model.SetActive(false);
+            var clips = model.AddComponent<HiveBreach.Engine.Animation.Animation>();
+            foreach (var (name, length) in (ReadOnlySpan<(string, float)>)[("Idle", 2f), ("Fire", 0.25f), ("Reload", 1f), ("TakeIn", 0.4f), ("TakeOut", 0.4f)])
+            {
+                var clip = new HiveBreach.Engine.Animation.AnimationClip(name) { length = length };
+                clip.SetEulerKeys("", HiveBreach.Engine.Animation.TangentMode.Smooth, (0f, Vector3.Zero), (length / 2f, new Vector3(-6f, 0f, 0f)), (length, Vector3.Zero));
+                clips.AddClip(clip);
+            }
+
+            drivers.Add(model.AddComponent<WeaponAnimation>());
+            model.SetActive(true);
+        }
+
+        host.Step(50);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void FrameFiringAll()
+    {
+        foreach (var driver in drivers) driver.Fire();
+        host.Step();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FrameIdle() => host.Step();
+}
+
 internal static class BallPoints
 {
     public static Vector3 InsideBall(this Random random, float radius)
