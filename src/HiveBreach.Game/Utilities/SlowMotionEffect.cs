@@ -27,7 +27,6 @@ public sealed class SlowMotionEffect : Behaviour
     public AudioSource[] audios = [];
 
     private float[] replacedPitches = [];
-    private float replacedScale = 1f;
     private float replacedStep = 0.02f;
 
     protected override void Update()
@@ -50,7 +49,7 @@ public sealed class SlowMotionEffect : Behaviour
             audios[i].pitch = slowTimeTo;
         }
 
-        (replacedScale, replacedStep) = (Time.TimeScale, Time.FixedDeltaTime);
+        replacedStep = Time.FixedDeltaTime;
         Time.TimeScale = slowTimeTo;
         Time.FixedDeltaTime = SlowPhysicsStep;
     }
@@ -63,7 +62,7 @@ public sealed class SlowMotionEffect : Behaviour
             if (audios[i] != null) audios[i].pitch = replacedPitches[i];
         }
 
-        Time.TimeScale = replacedScale;
+        Time.TimeScale = 1f;
         Time.FixedDeltaTime = replacedStep;
     }
 
