@@ -25,6 +25,5 @@ public static class GameComposition
         engine.Kits.TouchControls.OnScreen = settings.TouchControls;
         settings.Changed += _ => engine.Kits.TouchControls.OnScreen = settings.TouchControls;
         if (changeDisplay is not null) settings.DisplaySettingsChanged += changeDisplay;
-        LocalizationManager.UseEngine(engine);
     }
 }

@@ -16,7 +16,6 @@ public sealed class GameCompositionTests : IDisposable
 
     public GameCompositionTests()
     {
-        LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
         host = new TestHost(componentAssemblies: GameComposition.ComponentAssemblies, language: "cs", compose: engine => GameComposition.Compose(engine, displays.Add));
     }
 
@@ -25,8 +24,9 @@ public sealed class GameCompositionTests : IDisposable
     {
         Assert.IsType<InputPointerSource>(host.Engine.UI.PointerSource);
 
-        LocalizationManager.Instance.LoadSystemLanguage();
-        Assert.Equal("cs", LocalizationManager.Instance.CurrentLanguage);
+        var texts = LocalizationManager.For(host.Engine);
+        texts.LoadSystemLanguage();
+        Assert.Equal("cs", texts.CurrentLanguage);
     }
 
     [Fact]
@@ -50,9 +50,5 @@ public sealed class GameCompositionTests : IDisposable
         Assert.False(Assert.Single(displays).Fullscreen);
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
-    }
+    public void Dispose() => host.Dispose();
 }

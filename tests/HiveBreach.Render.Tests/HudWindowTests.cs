@@ -52,7 +52,6 @@ public sealed class HudWindowTests
     {
         var devices = new ScriptedInputDevice();
         var run = new WindowRun(screenshotFrame: 1, input: devices, gameComponents: true);
-        LocalizationManager.UseEngine(run.Engine);
         run.Engine.UI.PointerSource = new InputPointerSource(run.Engine);
         run.Engine.Scenes.LoadFirst("VitalsGround");
         Frames(run, 5);

@@ -204,7 +204,7 @@ public sealed class missions : Behaviour, IReportSection
     private void SetLine(int line, int id, int count)
     {
         if (id == 0 || line >= labely.Length || labely[line] is not { } label || label == null) return;
-        var text = LocalizationManager.Instance.GetText(id);
+        var text = LocalizationManager.For(Engine).GetText(id);
         if (count >= 0) text += " (" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";
         if (label.text != text) label.text = text;
     }

@@ -221,7 +221,7 @@ public sealed class GameSettings
             if (code == Language && (code.Length > 0 || !Prefs.HasKey(LanguageKey))) return;
             if (code.Length == 0) Prefs.DeleteKey(LanguageKey);
             else Prefs.SetString(LanguageKey, code);
-            if (code.Length == 0) LocalizationManager.Instance.ReloadLanguage();
+            if (code.Length == 0) LocalizationManager.For(engine).ReloadLanguage();
             else ApplyLanguage();
             Changed?.Invoke(LanguageKey);
         }
@@ -267,7 +267,7 @@ public sealed class GameSettings
         var code = Language;
         if (code.Length == 0) return;
         engine.Log.Info("language chosen in the settings: " + code);
-        LocalizationManager.Instance.Load(code);
+        LocalizationManager.For(engine).Load(code);
     }
 
     /// <summary>
@@ -287,7 +287,7 @@ public sealed class GameSettings
         Prefs.SetFloat(ProgressKeys.MusicVolume, DefaultMusicVolume);
         Prefs.SetInt(ProgressKeys.Quality, DefaultQuality);
         engine.Input.ResetBindings();
-        if (hadLanguage) LocalizationManager.Instance.ReloadLanguage();
+        if (hadLanguage) LocalizationManager.For(engine).ReloadLanguage();
         ApplyDisplay();
         ApplySound();
         ApplyQuality();

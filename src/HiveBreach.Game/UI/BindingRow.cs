@@ -42,7 +42,7 @@ public sealed class BindingRow : Behaviour
     public GameObject? padButton;
 
     /// <summary>The action's name in the current language.</summary>
-    public string ActionName => LocalizationManager.Instance.GetText(m_TextID);
+    public string ActionName => LocalizationManager.For(Engine).GetText(m_TextID);
 
     /// <summary>The text IDs of the keys players know by a name in their own language.</summary>
     private static readonly Dictionary<KeyCode, int> KeyTexts = new()
@@ -76,9 +76,8 @@ public sealed class BindingRow : Behaviour
     };
 
     /// <summary>A control as the player reads it, in the current language: "Left Shift", "Mouse 2", "Pad A", "7".</summary>
-    public static string DisplayName(InputBinding binding)
+    public static string DisplayName(InputBinding binding, LocalizationManager texts)
     {
-        var texts = LocalizationManager.Instance;
         if (binding.Kind == InputBindingKind.Key)
         {
             var key = binding.KeyCode;
@@ -110,7 +109,7 @@ public sealed class BindingRow : Behaviour
     {
         if (padButton != null && padButton.GetComponent<UIButton>() is { } pad) pad.enabled = padSlot >= 0;
         if (keyLabel != null) keyLabel.Text = Describe(keySlot);
-        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.Instance.GetText(padCaption);
+        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.For(Engine).GetText(padCaption);
     }
 
     protected override void Awake()
@@ -123,7 +122,7 @@ public sealed class BindingRow : Behaviour
     private string Describe(int slot)
     {
         var bindings = Engine.Input.Map.Find(axis)?.Bindings;
-        return bindings is not null && slot >= 0 && slot < bindings.Count ? DisplayName(bindings[slot]) : Unbound;
+        return bindings is not null && slot >= 0 && slot < bindings.Count ? DisplayName(bindings[slot], LocalizationManager.For(Engine)) : Unbound;
     }
 
     // Pad buttons by the short names printed on most pads, so they fit a binding button.

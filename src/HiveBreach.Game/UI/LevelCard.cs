@@ -37,7 +37,7 @@ public sealed class LevelCard : Behaviour
     public void Refresh()
     {
         if (captionLabel == null) return;
-        var text = LocalizationManager.Instance.GetText(caption);
+        var text = LocalizationManager.For(Engine).GetText(caption);
         captionLabel.Text = DisplayText.WithLineBreaks(number > 0 ? DisplayText.Format(text, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Log, this) : text);
     }
 

@@ -6,7 +6,7 @@ using HiveBreach.Engine.Services;
 namespace HiveBreach.Game.UI;
 
 /// <summary>
-/// The process-wide text table: English, plus the table of the system language, looked up by a
+/// The text table of one engine's run: English, plus the table of the system language, looked up by a
 /// 32-bit text ID with English as the fallback. Tables are the text resources "Texts/CODE",
 /// one entry a line: a decimal ID, one space, the text.
 /// </summary>
@@ -18,10 +18,6 @@ public sealed class LocalizationManager
     public const string ResourceFolder = "Texts/";
 
     private const int InitialCapacity = 128;
-
-    // Class-wide for the whole run, like the tables it holds.
-    private static LocalizationManager? m_Instance;
-    private static TextSource? boundSource;
 
     private readonly TextSource source;
     private readonly Dictionary<int, string> m_Database = new(InitialCapacity);
@@ -36,20 +32,18 @@ public sealed class LocalizationManager
         Load_Internal(DEFAULT_LANGUAGE, m_DefaultDatabase);
     }
 
-    /// <summary>The one instance; the first access builds it and loads English.</summary>
-    public static LocalizationManager Instance => m_Instance ??= new LocalizationManager(boundSource ?? TextSource.BesideProgram());
+    /// <summary>The engine's table; the first call builds it over the engine's text resources and loads English.</summary>
+    public static LocalizationManager For(EngineContext engine)
+    {
+        var live = engine.ClassWide<LiveTable>();
+        return live.Table ??= new LocalizationManager(TextSource.Of(engine));
+    }
 
     /// <summary>The code of the last successful load ("en" after construction when English exists); "" after a load a mistake cut short.</summary>
     public string CurrentLanguage => m_CurrentLanguage;
 
     /// <summary>The IDs of the English table, in ascending order.</summary>
     public IReadOnlyList<int> DefaultIds => [.. m_DefaultDatabase.Keys.Order()];
-
-    /// <summary>
-    /// Points the process-wide instance at this engine's text resources, system language and log.
-    /// The game's start-up calls it once, before the first scene; an instance already built keeps its tables.
-    /// </summary>
-    public static void UseEngine(EngineContext engine) => boundSource = TextSource.Of(engine);
 
     /// <summary>An instance of its own, outside the game (the texts command), over these resources and language.</summary>
     public static LocalizationManager CreateStandalone(Func<string, string?> readResource, SystemLanguage systemLanguage, Log log) =>
@@ -97,18 +91,12 @@ public sealed class LocalizationManager
     /// <summary>True when either table defines <paramref name="id"/> (ID 0 never counts).</summary>
     public bool HasText(int id) => id != 0 && (m_Database.ContainsKey(id) || m_DefaultDatabase.ContainsKey(id));
 
-    /// <summary>Forgets the instance and points the next one at this engine, so a test starts as a new run would.</summary>
-    internal static void Reset(EngineContext engine)
+    /// <summary>Gives the engine a table over these resources and this system language instead of its own (tests).</summary>
+    internal static LocalizationManager UseResources(EngineContext engine, Func<string, string?> readResource, SystemLanguage systemLanguage)
     {
-        m_Instance = null;
-        boundSource = TextSource.Of(engine);
-    }
-
-    /// <summary>Forgets the instance and points the next one at these resources and this language.</summary>
-    internal static void Reset(Func<string, string?> readResource, SystemLanguage systemLanguage, Log? log)
-    {
-        m_Instance = null;
-        boundSource = new TextSource(readResource, () => systemLanguage, log);
+        var table = new LocalizationManager(new TextSource(readResource, () => systemLanguage, engine.Log));
+        engine.ClassWide<LiveTable>().Table = table;
+        return table;
     }
 
     private void Load_Internal(string language, Dictionary<int, string> table)
@@ -181,13 +169,11 @@ public sealed class LocalizationManager
     private sealed record TextSource(Func<string, string?> ReadResource, Func<SystemLanguage> SystemLanguage, Log? Log)
     {
         public static TextSource Of(EngineContext engine) => new(engine.Content.ReadTextResource, () => engine.App.SystemLanguage, engine.Log);
+    }
 
-        public static TextSource BesideProgram()
-        {
-            var folder = ContentLocator.Default();
-            var language = SystemLanguages.FromEnvironment(Environment.GetEnvironmentVariable);
-            Func<string, string?> read = Directory.Exists(folder) ? new ContentFolder(folder).ReadTextResource : _ => null;
-            return new TextSource(read, () => language, null);
-        }
+    /// <summary>The table of one engine's run.</summary>
+    private sealed class LiveTable
+    {
+        public LocalizationManager? Table;
     }
 }

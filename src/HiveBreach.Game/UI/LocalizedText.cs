@@ -34,7 +34,7 @@ public sealed class LocalizedText : Behaviour
     {
         textUpdate = GetComponent<ITextTarget>();
         var current = textUpdate?.Text ?? "";
-        m_DisplayText = m_TextID != 0 ? LocalizationManager.Instance.GetText(m_TextID) : current;
+        m_DisplayText = m_TextID != 0 ? LocalizationManager.For(Engine).GetText(m_TextID) : current;
         var result = m_DisplayTextValue.Length > 0 ? DisplayText.Format(m_DisplayText, m_DisplayTextValue, Log, this) : m_DisplayText;
         result = DisplayText.WithLineBreaks(result);
         if (textUpdate is null || (m_TextID == 0 && result == current)) return;

@@ -30,7 +30,7 @@ public sealed class LocalizedTextLabel : Behaviour
     {
         labelText = GetComponent<ITextTarget>();
         m_TextID = TextID;
-        m_DisplayText = m_TextID != 0 ? LocalizationManager.Instance.GetText(m_TextID) : labelText?.Text ?? "";
+        m_DisplayText = m_TextID != 0 ? LocalizationManager.For(Engine).GetText(m_TextID) : labelText?.Text ?? "";
         var result = missionParamater != NoParameter
             ? DisplayText.Format(m_DisplayText, missionParamater.ToString(CultureInfo.InvariantCulture), Log, this)
             : m_DisplayText;

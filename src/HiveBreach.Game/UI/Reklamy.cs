@@ -79,7 +79,7 @@ public sealed class Reklamy : Behaviour
 
     private HouseAdvertText HouseText()
     {
-        var texts = LocalizationManager.Instance;
+        var texts = LocalizationManager.For(Engine);
         var title = Engine.Options.Edition == 1 ? FirstEditionTitleText : SecondEditionTitleText;
         return new(texts.GetText(title), [texts.GetText(title + 1), texts.GetText(title + 2)], texts.GetText(CloseText));
     }

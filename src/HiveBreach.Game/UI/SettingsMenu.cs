@@ -272,7 +272,7 @@ public sealed class SettingsMenu : Behaviour
 
     private static string Number(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
 
-    private static string Text(int id) => LocalizationManager.Instance.GetText(id);
+    private string Text(int id) => LocalizationManager.For(Engine).GetText(id);
 
     private void Show(SettingRow row)
     {
@@ -394,7 +394,7 @@ public sealed class SettingsMenu : Behaviour
 
         if (conflictWarning == null || result.Conflicts.Count == 0) return;
         var others = string.Join(", ", result.Conflicts.Select(ActionOf).Distinct());
-        conflictWarning.Text = string.Format(CultureInfo.InvariantCulture, Text(ConflictText), BindingRow.DisplayName(binding), others);
+        conflictWarning.Text = string.Format(CultureInfo.InvariantCulture, Text(ConflictText), BindingRow.DisplayName(binding, LocalizationManager.For(Engine)), others);
     }
 
     private string ActionOf(BindingConflict conflict)

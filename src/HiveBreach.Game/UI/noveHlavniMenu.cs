@@ -248,7 +248,7 @@ public sealed class noveHlavniMenu : Behaviour
         // The last level's exit loads the menu with time still slowed for the load.
         Time.TimeScale = 1f;
         // The only place that picks the text language; a language chosen in the settings wins over the system's.
-        LocalizationManager.Instance.LoadSystemLanguage();
+        LocalizationManager.For(Engine).LoadSystemLanguage();
         GameSettings.For(Engine).ApplyLanguage();
     }
 
@@ -363,7 +363,7 @@ public sealed class noveHlavniMenu : Behaviour
     private void Opened(bool? opened)
     {
         if (notice == null || opened is null) return;
-        notice.Text = opened.Value ? "" : LocalizationManager.Instance.GetText(LinkFailedText);
+        notice.Text = opened.Value ? "" : LocalizationManager.For(Engine).GetText(LinkFailedText);
     }
 
     private void OnSettingChanged(string key)

@@ -134,7 +134,7 @@ public sealed partial class uiskript : Behaviour, IReportSection
     protected override void Awake()
     {
         // A level started on its own (from the command line) speaks the player's language too.
-        LocalizationManager.Instance.LoadSystemLanguage();
+        LocalizationManager.For(Engine).LoadSystemLanguage();
         GameSettings.For(Engine).ApplyLanguage();
         var store = new ProgressStore(Engine);
         store.SetInt(ProgressKeys.Single, 1);

@@ -328,7 +328,7 @@ public sealed partial class PlayerDamageSolo : Behaviour, IReportSection
         if (show) textOn();
     }
 
-    private static string Text(int id) => LocalizationManager.Instance.GetText(id);
+    private string Text(int id) => LocalizationManager.For(Engine).GetText(id);
 
     private void Play(int clip)
     {

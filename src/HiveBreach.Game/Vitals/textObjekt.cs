@@ -15,5 +15,5 @@ public sealed class textObjekt : Behaviour
     public int textId;
 
     /// <summary>The text as shown: the table's text or the sign's own, with its line breaks.</summary>
-    public string Shown => (textId != 0 ? LocalizationManager.Instance.GetText(textId) : text).Replace("\\n", "\n", StringComparison.Ordinal);
+    public string Shown => (textId != 0 ? LocalizationManager.For(Engine).GetText(textId) : text).Replace("\\n", "\n", StringComparison.Ordinal);
 }

@@ -172,10 +172,11 @@ public sealed partial class WeaponScript
         SetPickupText(panel, count);
     }
 
-    private static void SetPickupText(Engine.Core.GameObject panel, int count)
+    private void SetPickupText(Engine.Core.GameObject panel, int count)
     {
         var label = panel.GetComponentInChildren<UILabel>(includeInactive: true);
         if (label == null) return;
-        label.Text = LocalizationManager.Instance.GetText(PickupTextBefore) + " " + count + " " + LocalizationManager.Instance.GetText(PickupTextAfter);
+        var texts = LocalizationManager.For(Engine);
+        label.Text = texts.GetText(PickupTextBefore) + " " + count + " " + texts.GetText(PickupTextAfter);
     }
 }

@@ -17,7 +17,6 @@ public sealed class MenuHost : IDisposable
 {
     public MenuHost(int edition = 1, string? dataFolder = null, string? contentFolder = null, string? language = "en", float width = 1280, float height = 720, bool devices = false)
     {
-        ResetClassWideState();
         Host = new TestHost(contentFolder: contentFolder, edition: edition, componentAssemblies: GameComposition.ComponentAssemblies, dataFolder: dataFolder, language: language, compose: engine => GameComposition.Compose(engine));
         Canvas = new NullCanvas(new Vector2(width, height));
         Host.Engine.Canvas = Canvas;
@@ -99,12 +98,6 @@ public sealed class MenuHost : IDisposable
     {
         var errors = Host.Log.Lines.Where(l => l.Level == Engine.Diagnostics.LogLevel.Error).Select(l => l.Text).ToList();
         Host.Dispose();
-        ResetClassWideState();
         Assert.True(errors.Count == 0, "the menus logged errors:\n" + string.Join("\n", errors));
-    }
-
-    private static void ResetClassWideState()
-    {
-        LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
     }
 }

@@ -58,7 +58,7 @@ public sealed class HudLayoutTests
         foreach (var path in new[] { "HUD/Pause/Box/Options", "HUD/Pause/Box/Graphics", "HUD/Pause/Box/Keys" }) level.Object(path).SetActive(false);
         var inPlay = screen == "play";
         foreach (var path in new[] { "HUD/Status/Keycard", "HUD/Status/Message", "HUD/Prompts/DoorLabel", "HUD/Prompts/Use", "HUD/KeyHints" }) level.Object(path).SetActive(inPlay);
-        if (inPlay) level.Get<UILabel>("HUD/Status/Message/Text").text = LocalizationManager.Instance.GetText(message);
+        if (inPlay) level.Get<UILabel>("HUD/Status/Message/Text").text = LocalizationManager.For(level.Host.Engine).GetText(message);
         var shown = screen switch
         {
             "wheel" => "HUD/Wheel",

@@ -54,7 +54,7 @@ public sealed class MenuLayoutTests
         using var menu = new MenuHost(width: width, height: height);
         menu.Preferences.SetString(GameSettings.LanguageKey, language);
         menu.Open("menu");
-        LocalizationManager.Instance.Load(language);
+        LocalizationManager.For(menu.Host.Engine).Load(language);
         var problems = Check(menu, new Vector2(width, height)).Select(p => "main: " + p).ToList();
         menu.Get<hlavniMenu>("Menu").grafika();
         menu.Step();

@@ -79,7 +79,7 @@ public sealed class MenuPolishTests
         links.moreGames = "mailto:nobody";
 
         menu.Menu.moregames();
-        Assert.Equal(LocalizationManager.Instance.GetText(noveHlavniMenu.LinkFailedText), notice.Text);
+        Assert.Equal(LocalizationManager.For(menu.Host.Engine).GetText(noveHlavniMenu.LinkFailedText), notice.Text);
         Assert.DoesNotContain('\n', notice.Text);
 
         menu.Menu.youtube();

@@ -1,7 +1,9 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.Physics;
+using HiveBreach.Engine.Services;
 using HiveBreach.Engine.UI;
 using HiveBreach.Game.Modes;
 using HiveBreach.Game.UI;
@@ -70,7 +72,11 @@ public sealed class MissionsTests
 
     private static string Line(TestHost host, int line) => host.World.Objects.First(o => o.Name == "Line" + line).GetComponent<UILabel>()!.text;
 
-    private static string T(int id) => LocalizationManager.Instance.GetText(id);
+    // The objective lines in the game's English table, as a fresh engine shows them.
+    private static string T(int id) => English.GetText(id);
+
+    private static readonly LocalizationManager English = LocalizationManager.CreateStandalone(
+        new ContentFolder(ContentLocator.Default()).ReadTextResource, SystemLanguage.English, new Log { EchoToStandardError = false });
 
     [Theory]
     [InlineData(0, "3", 1)]

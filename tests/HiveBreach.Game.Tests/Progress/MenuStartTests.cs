@@ -8,23 +8,20 @@ namespace HiveBreach.Game.Tests.Progress;
 
 /// <summary>The menu scenes of the build run the first start; they also hold the advert controller and pick the language.</summary>
 [Collection(StaticStateCollection.Name)]
-public sealed class MenuStartTests : IDisposable
+public sealed class MenuStartTests
 {
-    public MenuStartTests() => ResetClassWideState();
-
     [Theory]
     [InlineData(1, "NovyMenu", 0)]
     [InlineData(2, "NovyMenu part 2", 1)]
     public void Starting_a_main_menu_scene_writes_the_new_game_of_its_edition_and_picks_the_language(int edition, string menu, int suit)
     {
         using var host = Hosts.Game(edition, language: "cs");
-        LocalizationManager.Reset(host.Engine);
 
         host.LoadScene(menu).Step();
 
         Assert.Equal((suit, 1, 100f, 4), (host.Preferences.GetInt("oblek"), host.Preferences.GetInt("posledniLevel"), host.Preferences.GetFloat("zivoty"), host.Preferences.GetInt("kvalita")));
         Assert.Equal([true, false, false], new ProgressStore(host.Engine).GetBoolArray("zbrane1"));
-        Assert.Equal("cs", LocalizationManager.Instance.CurrentLanguage);
+        Assert.Equal("cs", LocalizationManager.For(host.Engine).CurrentLanguage);
         Assert.Contains(host.Log.Lines, l => l.Text == "LoadLang cs");
         Assert.NotNull(Reklamy.For(host.Engine));
     }
@@ -52,7 +49,6 @@ public sealed class MenuStartTests : IDisposable
         {
             var output = new StringWriter();
             Assert.Equal(0, CommandLine.Run(["--edition", edition, "--scene", menu, "--headless", "--frames", "5", "--data-dir", data, "--log", Path.Combine(data, "run.log")], output, output));
-            ResetClassWideState();
 
             var list = new StringWriter();
             Assert.Equal(0, CommandLine.Run(["prefs", "list", "--data-dir", data], list, list));
@@ -72,10 +68,4 @@ public sealed class MenuStartTests : IDisposable
         }
     }
 
-    public void Dispose() => ResetClassWideState();
-
-    private static void ResetClassWideState()
-    {
-        LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
-    }
 }

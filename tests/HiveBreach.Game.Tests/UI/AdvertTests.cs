@@ -150,7 +150,7 @@ public sealed class AdvertTests : IDisposable
         Visit("2_houby1", 1f);
 
         Assert.Single(host.Log.Lines, l => l.Text.StartsWith("house advert shown", StringComparison.Ordinal));
-        var texts = LocalizationManager.Instance;
+        var texts = LocalizationManager.For(host.Engine);
         Assert.Equal(new[] { texts.GetText(301), texts.GetText(302) }, host.Engine.Kits.Adverts.Text.Lines);
         Assert.Equal((texts.GetText(300), texts.GetText(306)), (host.Engine.Kits.Adverts.Text.Title, host.Engine.Kits.Adverts.Text.Close));
         Assert.Equal(0f, host.Engine.Time.TimeScale);

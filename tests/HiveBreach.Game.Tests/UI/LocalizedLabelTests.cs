@@ -18,8 +18,7 @@ public sealed class LocalizedLabelTests : IDisposable
 
     public LocalizedLabelTests()
     {
-        LocalizationManager.Reset(name => resources.GetValueOrDefault(name), SystemLanguage.Czech, host.Log);
-        LocalizationManager.Instance.LoadSystemLanguage();
+        LocalizationManager.UseResources(host.Engine, name => resources.GetValueOrDefault(name), SystemLanguage.Czech).LoadSystemLanguage();
     }
 
     public static TheoryData<string, int, bool, string, string> TextCases => new()
@@ -111,7 +110,7 @@ public sealed class LocalizedLabelTests : IDisposable
         host.Step();
         var kitLabel = host.World.Find("KitLabel")!.GetComponent<TestLabel>()!;
 
-        LocalizationManager.Instance.Load("de");
+        LocalizationManager.For(host.Engine).Load("de");
         host.Step();
         Assert.Equal(("Ahoj světe", "Ahoj světe"), (Label().text, kitLabel.text));
 
@@ -128,14 +127,10 @@ public sealed class LocalizedLabelTests : IDisposable
     [Fact]
     public void A_caller_other_than_the_labels_gets_the_line_break_mark_as_written()
     {
-        Assert.Equal("Line\\nbreak", LocalizationManager.Instance.GetText(13));
+        Assert.Equal("Line\\nbreak", LocalizationManager.For(host.Engine).GetText(13));
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        LocalizationManager.Reset(_ => null, SystemLanguage.English, null);
-    }
+    public void Dispose() => host.Dispose();
 
     private TestLabel Label() => host.World.Find("Label")!.GetComponent<TestLabel>()!;
 }

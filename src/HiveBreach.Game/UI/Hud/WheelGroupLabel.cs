@@ -35,7 +35,7 @@ public sealed class WheelGroupLabel : Behaviour
         {
             if (!owned[slot] || ShownWeapon(slot, suit) is not { } weapon) continue;
             if (names.Length > 0) names.Append('\n');
-            names.Append(LocalizationManager.Instance.GetText(WeaponNameTexts + weapon));
+            names.Append(LocalizationManager.For(Engine).GetText(WeaponNameTexts + weapon));
         }
 
         weapons.text = names.ToString();
