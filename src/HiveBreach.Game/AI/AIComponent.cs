@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 namespace HiveBreach.Game.AI;
 
 /// <summary>The base of the state machine, its states and its triggers: a display name and a save id.</summary>
@@ -5,7 +6,7 @@ public abstract class AIComponent : HiveBreach.Engine.Core.Behaviour
 {
     public string displayName;
 
-    /// <summary>-1 until <see cref="GetSaveID"/> hands one out.</summary>
+    [Description("-1 until GetSaveID hands one out")]
     public int saveId = -1;
 
     protected AIComponent() => displayName = DefaultDisplayName();

@@ -34,7 +34,7 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
 
     public float lastActionTime;
 
-    /// <summary>Seconds since the state last acted.</summary>
+    [Description("Seconds since the state last acted")]
     public float deltaTime;
 
     public AIAnimationStates? animationStatesComponent;

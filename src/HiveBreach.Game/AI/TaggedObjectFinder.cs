@@ -6,7 +6,7 @@ namespace HiveBreach.Game.AI;
 [Serializable]
 public sealed class TaggedObjectFinder
 {
-    /// <summary>False: the owner shares the finder of the state or machine above it.</summary>
+    [Description("False: the owner shares the finder of the state or machine above it")]
     public bool useCustomTags;
 
     public string[] tags = ["Player"];

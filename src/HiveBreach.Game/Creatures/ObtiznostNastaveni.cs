@@ -1,16 +1,17 @@
+using HiveBreach.Engine.Core;
 namespace HiveBreach.Game.Creatures;
 
 /// <summary>One difficulty level's factors for a creature's health, speed and attack.</summary>
 [Serializable]
 public sealed class ObtiznostNastaveni
 {
-    /// <summary>Health factor.</summary>
+    [Description("Health factor")]
     public float Zivot = 1f;
 
-    /// <summary>Speed factor.</summary>
+    [Description("Speed factor")]
     public float Rychlost = 1f;
 
-    /// <summary>Attack factor.</summary>
+    [Description("Attack factor")]
     public float Utok = 1f;
 
     /// <summary>The game's difficulty levels, one list for every creature: 0 normal, 1 hard.</summary>

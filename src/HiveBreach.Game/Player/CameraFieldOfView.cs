@@ -15,7 +15,7 @@ public sealed class CameraFieldOfView : Behaviour
     /// <summary>The unaimed view: the player's field-of-view setting.</summary>
     public const float Normal = 0f;
 
-    /// <summary>Vertical field of view in degrees, or <see cref="Normal"/>.</summary>
+    [Description("Vertical field of view in degrees, or Normal")]
     public float fieldOfView = Normal;
 
     private Camera? view;

@@ -12,12 +12,12 @@ public sealed class EnableHelper : Behaviour
 
     public FPScontroller? fpsController;
 
-    /// <summary>The player's weapon holder (a component that is an <see cref="IWeaponHolder"/>).</summary>
+    [Description("The player's weapon holder (a component that is an IWeaponHolder)")]
     public Behaviour? weaponManager;
     public FPSMouseLook? mouseLook1;
     public FPSMouseLook? mouseLook2;
 
-    /// <summary>The object whose presence and activity enable control.</summary>
+    [Description("The object whose presence and activity enable control")]
     public GameObject? enablerReferenceObject;
 
     protected override void Start() => enablerReferenceObject = FindWithTag(ReferenceTag);

@@ -5,16 +5,16 @@ namespace HiveBreach.Game.Player;
 /// <summary>Per-weapon fields of view, handed to the weapon on its object at creation.</summary>
 public sealed class FOVSetting : Behaviour
 {
-    /// <summary>Main camera, aimed.</summary>
+    [Description("Main camera, aimed")]
     public int FOVAim = 50;
 
-    /// <summary>Weapon camera, aimed.</summary>
+    [Description("Weapon camera, aimed")]
     public int FOVAimZbran = 50;
 
-    /// <summary>Weapon camera, not aimed.</summary>
+    [Description("Weapon camera, not aimed")]
     public int FOVZbran = 50;
 
-    /// <summary>The weapon (a component that is an <see cref="IWeaponFieldOfView"/>).</summary>
+    [Description("The weapon (a component that is an IWeaponFieldOfView)")]
     public Behaviour? WeaponSkript;
 
     protected override void Awake()

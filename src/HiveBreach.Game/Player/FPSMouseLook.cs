@@ -17,23 +17,23 @@ public sealed class FPSMouseLook : Behaviour
 
     public RotationAxes axes = RotationAxes.MouseXAndY;
 
-    /// <summary>Degrees per unit of pointer axis, not aimed.</summary>
+    [Description("Degrees per unit of pointer axis, not aimed")]
     public float sensitivity = 4f;
 
-    /// <summary>Degrees per unit of pointer axis while aimed.</summary>
+    [Description("Degrees per unit of pointer axis while aimed")]
     public float aimSensitivity = 2f;
     public float sensitivityX = 15f;
     public float sensitivityY = 15f;
     public float minimumY = -80f;
     public float maximumY = 80f;
 
-    /// <summary>Pitch in degrees, up positive.</summary>
+    [Description("Pitch in degrees, up positive")]
     public float rotationY;
 
-    /// <summary>The player's weapon holder (a component that is an <see cref="IWeaponHolder"/>).</summary>
+    [Description("The player's weapon holder (a component that is an IWeaponHolder)")]
     public Behaviour? weapManager;
 
-    /// <summary>The selected weapon as last fetched (a component that is an <see cref="IAimedWeapon"/>).</summary>
+    [Description("The selected weapon as last fetched (a component that is an IAimedWeapon)")]
     public Behaviour? weapScript;
     public float currentSensitivity;
 

@@ -11,20 +11,20 @@ namespace HiveBreach.Game.Player;
 /// </summary>
 public sealed class FPSSoundController : Behaviour
 {
-    /// <summary>The step sounds of ground no surface entry names.</summary>
+    [Description("The step sounds of ground no surface entry names")]
     public AudioClip[] walkSounds = [];
 
-    /// <summary>Step sounds by the ground's tag.</summary>
+    [Description("Step sounds by the ground's tag")]
     public FootstepSurface[] surfaces = [];
     public float walkStepLength = 0.45f;
     public float runStepLenght = 0.38f;
     public float crouchStepLenght = 0.38f;
     public FPScontroller? motor;
 
-    /// <summary>Game time of the last step sound.</summary>
+    [Description("Game time of the last step sound")]
     public float lastStep = -10f;
 
-    /// <summary>Interval in force.</summary>
+    [Description("Interval in force")]
     public float StepLenght;
 
     private AudioSource? source;

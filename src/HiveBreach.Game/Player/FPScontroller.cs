@@ -18,51 +18,51 @@ public sealed class FPScontroller : Behaviour
     /// <summary>Below this time scale stance and run changes are ignored (paused, slowed or loading).</summary>
     public const float StanceTimeScale = 0.21f;
 
-    /// <summary>Input is obeyed; when false the requested direction is zero and jumping is refused.</summary>
+    [Description("Input is obeyed; when false the requested direction is zero and jumping is refused")]
     public bool canControl = true;
 
-    /// <summary>The head: its local height follows the stance; vertical look turns it.</summary>
+    [Description("The head: its local height follows the stance; vertical look turns it")]
     public GameObject? lookObj;
 
-    /// <summary>Moves in the physics step (true) or in the frame update.</summary>
+    [Description("Moves in the physics step (true) or in the frame update")]
     public bool usePhysicsStep = true;
     public bool Running;
 
-    /// <summary>Moved horizontally in the last step.</summary>
+    [Description("Moved horizontally in the last step")]
     public bool Walking;
     public bool canRun = true;
 
-    /// <summary>The main camera's object, fetched at creation and again 2.1 s later.</summary>
+    [Description("The main camera's object, fetched at creation and again 2.1 s later")]
     public GameObject? mainCamera;
     public bool onLadder;
 
-    /// <summary>Requested direction in world space, length 0..1.</summary>
+    [Description("Requested direction in world space, length 0..1")]
     public Vector3 inputMoveDirection = Vector3.Zero;
 
-    /// <summary>Jump held or pressed.</summary>
+    [Description("Jump held or pressed")]
     public bool inputJump;
 
-    /// <summary>Run held.</summary>
+    [Description("Run held")]
     public bool inputRun;
 
-    /// <summary>Crouch toggle pressed this frame.</summary>
+    [Description("Crouch toggle pressed this frame")]
     public bool inputCrouch;
 
-    /// <summary>Prone toggle pressed this frame.</summary>
+    [Description("Prone toggle pressed this frame")]
     public bool inputProne;
     public FPScontrollerMovement movement = new();
     public bool crouch;
 
-    /// <summary>Standing capsule height, taken from the controller at creation.</summary>
+    [Description("Standing capsule height, taken from the controller at creation")]
     public float standartHeight;
 
-    /// <summary>Standing capsule centre height, taken from the controller at creation.</summary>
+    [Description("Standing capsule centre height, taken from the controller at creation")]
     public float centerY;
 
-    /// <summary>The last stance probe found room to stand up.</summary>
+    [Description("The last stance probe found room to stand up")]
     public bool canStand = true;
 
-    /// <summary>Room above for standing as seen from the crouch probe.</summary>
+    [Description("Room above for standing as seen from the crouch probe")]
     public bool canStandCrouch = true;
     public bool prone;
     public FPScontrollerJumping jumping = new();
@@ -71,17 +71,17 @@ public sealed class FPScontroller : Behaviour
     public FPScontrollerPushing pushing = new();
     public bool grounded = true;
 
-    /// <summary>Normal of the ground touched during the last move; zero when none.</summary>
+    [Description("Normal of the ground touched during the last move; zero when none")]
     public Vector3 groundNormal = Vector3.Zero;
     public Vector3 lastGroundNormal = Vector3.Zero;
     public Transform? tr;
     public CharacterController? controller;
 
-    /// <summary>The velocity being built in the current step.</summary>
+    [Description("The velocity being built in the current step")]
     public Vector3 velocity;
     public Vector3 lastPosition;
 
-    /// <summary>Displacement asked of the controller in the current step.</summary>
+    [Description("Displacement asked of the controller in the current step")]
     public Vector3 currentMovementOffset;
     public Vector3 oldHVelocity;
     public Vector3 newHVelocity;

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Numerics;
 
 namespace HiveBreach.Game.Player;
@@ -8,28 +9,28 @@ public sealed class FPScontrollerJumping
 {
     public bool enabled = true;
 
-    /// <summary>Height of a tap jump.</summary>
+    [Description("Height of a tap jump")]
     public float baseHeight = 1f;
 
-    /// <summary>Extra height gained while the button stays held.</summary>
+    [Description("Extra height gained while the button stays held")]
     public float extraHeight = 4.1f;
 
-    /// <summary>How far a jump from normal ground tilts from straight up towards the ground normal (0..1).</summary>
+    [Description("How far a jump from normal ground tilts from straight up towards the ground normal (0..1)")]
     public float perpAmount;
 
-    /// <summary>The same for a jump from ground that is too steep.</summary>
+    [Description("The same for a jump from ground that is too steep")]
     public float steepPerpAmount = 0.5f;
 
-    /// <summary>A jump is under way; cleared on landing.</summary>
+    [Description("A jump is under way; cleared on landing")]
     public bool jumping;
 
-    /// <summary>The button has been held since the jump started.</summary>
+    [Description("The button has been held since the jump started")]
     public bool holdingJumpButton;
 
-    /// <summary>Game time the jump started.</summary>
+    [Description("Game time the jump started")]
     public float lastStartTime;
 
-    /// <summary>Game time the jump request was first seen; −100 when none is pending.</summary>
+    [Description("Game time the jump request was first seen; −100 when none is pending")]
     public float lastButtonDownTime = -100f;
     public Vector3 jumpDir = Vector3.UnitY;
 }

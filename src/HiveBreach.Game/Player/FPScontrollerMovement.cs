@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Numerics;
 using HiveBreach.Engine.Animation;
 
@@ -7,7 +8,7 @@ namespace HiveBreach.Game.Player;
 [Serializable]
 public sealed class FPScontrollerMovement
 {
-    /// <summary>Forward speed limit in force; the stance and run rules overwrite it.</summary>
+    [Description("Forward speed limit in force; the stance and run rules overwrite it")]
     public float maxForwardSpeed = 10f;
     public float maxSidewaysSpeed = 10f;
     public float maxBackwardsSpeed = 10f;
@@ -15,39 +16,39 @@ public sealed class FPScontrollerMovement
     public float RunSpeed = 9f;
     public bool canCrouch = true;
 
-    /// <summary>Speed limit while crouched.</summary>
+    [Description("Speed limit while crouched")]
     public float CrouchSpeed = 3f;
 
-    /// <summary>Capsule height while crouched.</summary>
+    [Description("Capsule height while crouched")]
     public float crouchHeight = 1.5f;
 
-    /// <summary>Height changes ease by frame time divided by this.</summary>
+    [Description("Height changes ease by frame time divided by this")]
     public float crouchSmooth = 8f;
     public bool canProne = true;
     public float ProneSpeed = 1.5f;
     public float proneHeight = 0.7f;
 
-    /// <summary>Speed factor by the slope angle of the motion in degrees, uphill positive.</summary>
+    [Description("Speed factor by the slope angle of the motion in degrees, uphill positive")]
     public AnimationCurve slopeSpeedMultiplier = new(new Keyframe(-90f, 1f), new Keyframe(0f, 1f), new Keyframe(90f, 0f));
 
-    /// <summary>Velocity change per second on ground.</summary>
+    [Description("Velocity change per second on ground")]
     public float maxGroundAcceleration = 30f;
 
-    /// <summary>Velocity change per second in the air.</summary>
+    [Description("Velocity change per second in the air")]
     public float maxAirAcceleration = 20f;
     public float gravity = 10f;
     public float maxFallSpeed = 20f;
 
-    /// <summary>Gravity and jumping apply; off on ladders.</summary>
+    [Description("Gravity and jumping apply; off on ladders")]
     public bool enableGravity = true;
 
-    /// <summary>Sides touched in the last controller move (2 = above).</summary>
+    [Description("Sides touched in the last controller move (2 = above)")]
     public int collisionFlags;
 
-    /// <summary>Velocity achieved in the last step.</summary>
+    [Description("Velocity achieved in the last step")]
     public Vector3 velocity;
 
-    /// <summary>Platform velocity carried while airborne.</summary>
+    [Description("Platform velocity carried while airborne")]
     public Vector3 frameVelocity = Vector3.Zero;
     public Vector3 hitPoint = Vector3.Zero;
     public Vector3 lastHitPoint = new(float.PositiveInfinity, 0f, 0f);

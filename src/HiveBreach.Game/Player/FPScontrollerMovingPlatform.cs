@@ -10,22 +10,22 @@ public sealed class FPScontrollerMovingPlatform
     public bool enabled = true;
     public FPSMovementTransferOnJump movementTransfer = FPSMovementTransferOnJump.PermaTransfer;
 
-    /// <summary>Moves the player with the platform it stands on (its shift and its turn about the vertical).</summary>
+    [Description("Moves the player with the platform it stands on (its shift and its turn about the vertical)")]
     public bool carryPlayer = true;
 
-    /// <summary>The ground touched by the last move.</summary>
+    [Description("The ground touched by the last move")]
     public Transform? hitPlatform;
 
-    /// <summary>The ground stood on now; every ground counts, a still floor too.</summary>
+    [Description("The ground stood on now; every ground counts, a still floor too")]
     public Transform? activePlatform;
 
-    /// <summary>Reference point in the platform's space where its velocity is measured.</summary>
+    [Description("Reference point in the platform's space where its velocity is measured")]
     public Vector3 activeLocalPoint;
 
-    /// <summary>The platform's local-to-world matrix at the previous physics step.</summary>
+    [Description("The platform's local-to-world matrix at the previous physics step")]
     public Matrix4x4 lastMatrix = Matrix4x4.Identity;
     public Vector3 platformVelocity;
 
-    /// <summary>The active platform changed since the last physics step.</summary>
+    [Description("The active platform changed since the last physics step")]
     public bool newPlatform;
 }

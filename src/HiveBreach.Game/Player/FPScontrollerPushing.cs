@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 namespace HiveBreach.Game.Player;
 
 /// <summary>How the player shoves loose rigid bodies it walks into.</summary>
@@ -6,6 +7,6 @@ public sealed class FPScontrollerPushing
 {
     public bool canPush = true;
 
-    /// <summary>Speed given to a pushed body along the push, in metres per second.</summary>
+    [Description("Speed given to a pushed body along the push, in metres per second")]
     public float pushPower = 2f;
 }

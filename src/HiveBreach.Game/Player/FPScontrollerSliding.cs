@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 namespace HiveBreach.Game.Player;
 
 /// <summary>How the player slides down ground steeper than the controller's slope limit.</summary>
@@ -7,9 +8,9 @@ public sealed class FPScontrollerSliding
     public bool enabled = true;
     public float slidingSpeed = 15f;
 
-    /// <summary>Share of the input across the downhill direction that steers the slide.</summary>
+    [Description("Share of the input across the downhill direction that steers the slide")]
     public float sidewaysControl = 1f;
 
-    /// <summary>Share of the input along the downhill direction that speeds or slows the slide.</summary>
+    [Description("Share of the input along the downhill direction that speeds or slows the slide")]
     public float speedControl = 0.4f;
 }

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Numerics;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Kits;
@@ -21,16 +22,16 @@ public sealed class FPSinput : Engine.Core.Behaviour
 
     public FPScontroller? motor;
 
-    /// <summary>The on-screen jump button is held.</summary>
+    [Description("The on-screen jump button is held")]
     public bool skokk;
 
-    /// <summary>The on-screen run button is held.</summary>
+    [Description("The on-screen run button is held")]
     public bool beh;
 
-    /// <summary>The last movement request, before it is turned by the player's rotation.</summary>
+    [Description("The last movement request, before it is turned by the player's rotation")]
     public Vector3 directionVector;
 
-    /// <summary>The look-sensitivity slider of the settings.</summary>
+    [Description("The look-sensitivity slider of the settings")]
     public UISlider? SliderLook;
     public float LookSensitivity;
 

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Audio;
 
 namespace HiveBreach.Game.Player;
@@ -6,7 +7,7 @@ namespace HiveBreach.Game.Player;
 [Serializable]
 public sealed class FootstepSurface
 {
-    /// <summary>The ground object's tag, or its first material's name.</summary>
+    [Description("The ground object's tag, or its first material's name")]
     public string surface = "";
     public AudioClip[] sounds = [];
 }

@@ -7,7 +7,7 @@ namespace HiveBreach.Game.Player;
 /// <summary>Wraps the touch stick and look pad found under its object for scripts that switch, tune and listen to them.</summary>
 public sealed class InputController : Behaviour
 {
-    /// <summary>The stick is held.</summary>
+    [Description("The stick is held")]
     public bool IsMoving;
     public TouchJoystick? m_MovementControl;
     public TouchPad? m_LookControl;

@@ -9,13 +9,13 @@ public sealed class Ladder : Behaviour
 {
     public const string VolumeTag = "Ladder";
 
-    /// <summary>Marker at the foot of the ladder.</summary>
+    [Description("Marker at the foot of the ladder")]
     public GameObject? ladderBottom;
 
-    /// <summary>Marker at the top.</summary>
+    [Description("Marker at the top")]
     public GameObject? ladderTop;
 
-    /// <summary>Top minus bottom, taken at start; not normalised.</summary>
+    [Description("Top minus bottom, taken at start; not normalised")]
     public Vector3 climbDirection = Vector3.Zero;
 
     protected override void Start()

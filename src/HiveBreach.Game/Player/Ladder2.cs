@@ -10,26 +10,26 @@ namespace HiveBreach.Game.Player;
 /// </summary>
 public sealed class Ladder2 : Behaviour
 {
-    /// <summary>A "Player"-tagged collider stayed in the volume this step.</summary>
+    [Description("A \"Player\"-tagged collider stayed in the volume this step")]
     public bool test;
     public Quaternion myrotation = Quaternion.Identity;
 
-    /// <summary>Normalised top minus bottom, taken at start.</summary>
+    [Description("Normalised top minus bottom, taken at start")]
     public Vector3 direction;
     public Transform? ladderTop;
     public Transform? ladderBottom;
 
-    /// <summary>The last computed point on the ladder line at the player's height.</summary>
+    [Description("The last computed point on the ladder line at the player's height")]
     public Vector3 wantedLadderposition;
 
-    /// <summary>The player's world height this step.</summary>
+    [Description("The player's world height this step")]
     public float ControllerY;
 
-    /// <summary>Horizontal length of the ladder line.</summary>
+    [Description("Horizontal length of the ladder line")]
     public float lengthDiagonal;
     public Vector3 delta;
 
-    /// <summary>Horizontal distance from the bottom to the wanted point.</summary>
+    [Description("Horizontal distance from the bottom to the wanted point")]
     public float lengthB;
     public float wantedZ;
     public float wantedX;

@@ -10,24 +10,24 @@ namespace HiveBreach.Game.Player;
 /// </summary>
 public sealed class LadderPlayer : Behaviour
 {
-    /// <summary>Climbing speed in units per second.</summary>
+    [Description("Climbing speed in units per second")]
     public float climbSpeed = 1f;
 
-    /// <summary>The camera's forward y at or below which the player climbs down.</summary>
+    [Description("The camera's forward y at or below which the player climbs down")]
     public float climbDownThreshold = -0.4f;
     public Vector3 climbDirection = Vector3.Zero;
 
-    /// <summary>Sideways offset added to the climb.</summary>
+    [Description("Sideways offset added to the climb")]
     public Vector3 lateralMove = Vector3.Zero;
 
-    /// <summary>The climb of the last step, before speed and step time.</summary>
+    [Description("The climb of the last step, before speed and step time")]
     public Vector3 ladderMovement = Vector3.Zero;
     public Ladder? currentLadder;
     public bool latchedToLadder;
     public GameObject? mainCamera;
     public CharacterController? controller;
 
-    /// <summary>Set while latched.</summary>
+    [Description("Set while latched")]
     public bool trigger;
 
     protected override void Start()

@@ -10,13 +10,13 @@ namespace HiveBreach.Game.Player;
 /// </summary>
 public sealed class PlatformMover : Behaviour
 {
-    /// <summary>From the start position to the far end, in metres.</summary>
+    [Description("From the start position to the far end, in metres")]
     public Vector3 travel;
 
-    /// <summary>Seconds for a trip out and back; zero or less stands still.</summary>
+    [Description("Seconds for a trip out and back; zero or less stands still")]
     public float period = 6f;
 
-    /// <summary>Turn about the vertical, degrees per second.</summary>
+    [Description("Turn about the vertical, degrees per second")]
     public float spinSpeed;
 
     private Rigidbody? body;

@@ -15,26 +15,26 @@ public abstract class ViewBob : Behaviour
     /// <summary>The phase steps are tuned for this physics step.</summary>
     public const float TunedStep = 0.02f;
 
-    /// <summary>Phase step per physics step while walking.</summary>
+    [Description("Phase step per physics step while walking")]
     public float walkBobbingSpeed = 0.21f;
     public float runBobbingSpeed = 0.35f;
     public float idleBobbingSpeed = 0.1f;
 
-    /// <summary>Swing amplitude in local units.</summary>
+    [Description("Swing amplitude in local units")]
     public float bobbingAmount = 0.1f;
 
-    /// <summary>Follow rate: each step closes step time × this of the gap to the target.</summary>
+    [Description("Follow rate: each step closes step time × this of the gap to the target")]
     public float smooth = 1f;
 
-    /// <summary>Rest position: the local position at creation.</summary>
+    [Description("Rest position: the local position at creation")]
     public Vector3 midpoint;
 
-    /// <summary>Phase, 0..2π.</summary>
+    [Description("Phase, 0..2π")]
     public float timer;
     public float bobbingSpeed;
     public FPScontroller? motor;
 
-    /// <summary>Amplitude in force.</summary>
+    [Description("Amplitude in force")]
     public float BobbingAmount;
 
     /// <summary>The gait this step: phase step and amplitude for the next one.</summary>

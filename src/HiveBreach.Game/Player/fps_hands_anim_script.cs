@@ -15,13 +15,13 @@ public sealed class fps_hands_anim_script : Behaviour
 
     public Animator? anim;
 
-    /// <summary>Seconds without key presses.</summary>
+    [Description("Seconds without key presses")]
     public float timer;
 
-    /// <summary>Length of the model's idle clip.</summary>
+    [Description("Length of the model's idle clip")]
     public float length;
 
-    /// <summary>The model's simple animation component, which holds the idle clip.</summary>
+    [Description("The model's simple animation component, which holds the idle clip")]
     public Animation? idleBreak;
 
     protected override void Start()

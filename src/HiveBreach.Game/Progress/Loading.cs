@@ -19,7 +19,7 @@ public sealed class Loading : Behaviour
     [Description("A load is running")]
     public bool nacitani;
 
-    /// <summary>The running load; none until <see cref="loadingStart"/>.</summary>
+    [Description("The running load; none until loadingStart")]
     [NonSerialized]
     public SceneLoadOperation? async;
 

@@ -14,16 +14,16 @@ public sealed class Bullet : SweptShot
     /// <summary>Seconds after creation when the beam effect comes on.</summary>
     public const float AirFireDelay = 0.1f;
 
-    /// <summary>The beam or muzzle effect the bullet switches on; the beam weapons hand theirs over.</summary>
+    [Description("The beam or muzzle effect the bullet switches on; the beam weapons hand theirs over")]
     public GameObject? laserEffect;
 
-    /// <summary>Cleared by nothing the weapons fire; a purely visual bullet has it cleared.</summary>
+    [Description("Cleared by nothing the weapons fire; a purely visual bullet has it cleared")]
     public bool doDamage = true;
 
-    /// <summary>The effect carries a lightning arc instead of a plain effect object.</summary>
+    [Description("The effect carries a lightning arc instead of a plain effect object")]
     public bool arc;
 
-    /// <summary>Damage comes from the bullet's own trigger collider instead of the ray.</summary>
+    [Description("Damage comes from the bullet's own trigger collider instead of the ray")]
     public bool TriggerColl;
 
     protected override void Awake()

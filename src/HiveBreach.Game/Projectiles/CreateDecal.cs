@@ -21,16 +21,16 @@ public sealed class CreateDecal : Behaviour
         (-Vector3.UnitY, 0.7f), (Vector3.UnitZ, 0.9f), (Vector3.UnitX, 0.9f), (-Vector3.UnitX, 0.9f), (-Vector3.UnitZ, 0.9f),
     ];
 
-    /// <summary>Decal templates of the decal kit, one chosen per mark.</summary>
+    [Description("Decal templates of the decal kit, one chosen per mark")]
     public GameObject[] DecalPrefab = [];
 
-    /// <summary>The template chosen.</summary>
+    [Description("The template chosen")]
     public GameObject? Decal;
 
-    /// <summary>Search for a surface; when clear, project at the object's own pose.</summary>
+    [Description("Search for a surface; when clear, project at the object's own pose")]
     public bool getHit = true;
 
-    /// <summary>Make the mark only half of the time.</summary>
+    [Description("Make the mark only half of the time")]
     public bool nahoda;
 
     protected override void Start()

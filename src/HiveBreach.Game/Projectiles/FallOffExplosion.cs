@@ -20,16 +20,16 @@ public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
 
     public float explosionRadius = 5f;
 
-    /// <summary>The push given to rigid bodies in reach.</summary>
+    [Description("The push given to rigid bodies in reach")]
     public float explosionPower = 10f;
 
-    /// <summary>Damage at the centre; none at the radius.</summary>
+    [Description("Damage at the centre; none at the radius")]
     public float explosionDamage = 100f;
 
-    /// <summary>Seconds until the object is removed.</summary>
+    [Description("Seconds until the object is removed")]
     public float explosionTimeout = 2f;
 
-    /// <summary>Copied from the projectile: a remote blast pushes but hurts nobody.</summary>
+    [Description("Copied from the projectile: a remote blast pushes but hurts nobody")]
     public bool isRemote;
 
     /// <summary>The message each collider in reach is sent, with the damage as a float.</summary>

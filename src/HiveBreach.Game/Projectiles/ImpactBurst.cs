@@ -6,10 +6,10 @@ namespace HiveBreach.Game.Projectiles;
 /// <summary>A one-off effect (sparks, a splash, a blast): its light fades out quickly and the object removes itself.</summary>
 public sealed class ImpactBurst : Behaviour
 {
-    /// <summary>Seconds until the object goes.</summary>
+    [Description("Seconds until the object goes")]
     public float lifeTime = 2f;
 
-    /// <summary>Seconds the light takes to fade out.</summary>
+    [Description("Seconds the light takes to fade out")]
     public float flashSeconds = 0.15f;
 
     private Light? flash;

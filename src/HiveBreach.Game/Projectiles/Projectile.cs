@@ -17,24 +17,24 @@ public sealed class Projectile : Behaviour
     /// <summary>Seconds the trails and smoke left behind by a detonation go on before they are removed.</summary>
     public const float LeftoverSeconds = 5f;
 
-    /// <summary>Made where the projectile detonates.</summary>
+    [Description("Made where the projectile detonates")]
     public GameObject? explosion;
 
-    /// <summary>A fuse in seconds; above 0 the projectile detonates only when it runs out, not on impact.</summary>
+    [Description("A fuse in seconds; above 0 the projectile detonates only when it runs out, not on impact")]
     public float destroyDelay;
 
-    /// <summary>Detonation time when there is no fuse.</summary>
+    [Description("Detonation time when there is no fuse")]
     public float timeOut = 3f;
 
     public GameObject[] objectsToDestroy = [];
 
-    /// <summary>The first contact of the last collision.</summary>
+    [Description("The first contact of the last collision")]
     public ContactPoint contact;
 
-    /// <summary>The explosion's orientation: the world's up turned onto the last contact's normal.</summary>
+    [Description("The explosion's orientation: the world's up turned onto the last contact's normal")]
     public Quaternion rotation = Quaternion.Identity;
 
-    /// <summary>Handed to the explosion: a remote one pushes but does not hurt.</summary>
+    [Description("Handed to the explosion: a remote one pushes but does not hurt")]
     public bool isRemote;
 
     private Rigidbody? body;

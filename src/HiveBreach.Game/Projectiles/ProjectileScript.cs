@@ -17,19 +17,19 @@ public sealed class ProjectileScript : Behaviour
     public const float TrailSeconds = 3f;
     public const float BurstSeconds = 5f;
 
-    /// <summary>The burst made on impact.</summary>
+    [Description("The burst made on impact")]
     public GameObject? impactParticle;
 
-    /// <summary>The flight effect; replaced at creation by its copy, which rides on the object.</summary>
+    [Description("The flight effect; replaced at creation by its copy, which rides on the object")]
     public GameObject? projectileParticle;
 
-    /// <summary>Trails inside the flight effect, found by name on impact and left to fade in place.</summary>
+    [Description("Trails inside the flight effect, found by name on impact and left to fade in place")]
     public GameObject[] trailParticles = [];
 
-    /// <summary>The burst is turned from the world's up onto this.</summary>
+    [Description("The burst is turned from the world's up onto this")]
     public Vector3 impactNormal;
 
-    /// <summary>The impact comes from the bullet's ray, so physical collisions are ignored.</summary>
+    [Description("The impact comes from the bullet's ray, so physical collisions are ignored")]
     public bool raycastKolize;
 
     private bool impacted;

@@ -16,21 +16,21 @@ public abstract class SweptShot : Behaviour
 
     public int speed = 500;
 
-    /// <summary>Seconds until a shot that hit nothing removes itself.</summary>
+    [Description("Seconds until a shot that hit nothing removes itself")]
     public float life = 3f;
 
-    /// <summary>Sent with "ApplyDamage".</summary>
+    [Description("Sent with \"ApplyDamage\"")]
     public int damage = 20;
 
-    /// <summary>Impulse given to a hit rigid body along the flight.</summary>
+    [Description("Impulse given to a hit rigid body along the flight")]
     public int impactForce = 10;
 
     public bool impactHoles = true;
 
-    /// <summary>Made at the hit point, turned onto the surface.</summary>
+    [Description("Made at the hit point, turned onto the surface")]
     public GameObject? explosionEffectImpact;
 
-    /// <summary>Mark templates: one named after the hit object's tag marks it; "CreateLaserBurnDecal" marks all but creatures.</summary>
+    [Description("Mark templates: one named after the hit object's tag marks it; \"CreateLaserBurnDecal\" marks all but creatures")]
     public List<GameObject> impactObjects = [];
 
     public Vector3 velocity;
@@ -38,7 +38,7 @@ public abstract class SweptShot : Behaviour
     public Vector3 oldPos;
     public bool hasHit;
 
-    /// <summary>The only layers the ray can hit.</summary>
+    [Description("The only layers the ray can hit")]
     public LayerMask ignoreLayerMask = LayerMask.Everything;
 
     protected override void Awake()

@@ -7,13 +7,13 @@ public sealed class TimedExplosion : Behaviour
 {
     public GameObject? explosion;
 
-    /// <summary>Seconds until the first explosion.</summary>
+    [Description("Seconds until the first explosion")]
     public float firstDelay = 1f;
 
-    /// <summary>Seconds between explosions; 0 sets it off once.</summary>
+    [Description("Seconds between explosions; 0 sets it off once")]
     public float interval;
 
-    /// <summary>Handed to the explosion: a remote one pushes but does not hurt.</summary>
+    [Description("Handed to the explosion: a remote one pushes but does not hurt")]
     public bool isRemote;
 
     protected override void Start()

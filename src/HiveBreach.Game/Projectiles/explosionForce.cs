@@ -12,7 +12,7 @@ public sealed class explosionForce : Behaviour
     public float radius = 5f;
     public float power = 200f;
 
-    /// <summary>Seconds until the object is removed.</summary>
+    [Description("Seconds until the object is removed")]
     public float waitTime = 5f;
 
     public float damage = 150f;

@@ -8,7 +8,7 @@ public sealed class waitAndDestroy_grenade : Behaviour
     public float waitTime = 5f;
     public float waitTimePodObjekty = 1f;
 
-    /// <summary>The grenade's child objects.</summary>
+    [Description("The grenade's child objects")]
     public GameObject? podObjekty;
 
     protected override void Start()

@@ -18,10 +18,10 @@ public sealed class LevelSoundscape : Behaviour, IReportSection
     public AudioClip? calm;
     public AudioClip? combat;
 
-    /// <summary>The ambience bed's volume under the master volume.</summary>
+    [Description("The ambience bed's volume under the master volume")]
     public float ambienceVolume = 0.6f;
 
-    /// <summary>Seconds a change of music takes: the old loop fades out, then the new one fades in.</summary>
+    [Description("Seconds a change of music takes: the old loop fades out, then the new one fades in")]
     public float fadeSeconds = 1.5f;
 
     private AudioSource? bed;

@@ -15,22 +15,22 @@ public sealed class BindingRow : Behaviour
     /// <summary>Shown for a slot with no control.</summary>
     public const string Unbound = "—";
 
-    /// <summary>The named axis or button ("Jump", "Horizontal").</summary>
+    [Description("The named axis or button (\"Jump\", \"Horizontal\")")]
     public string axis = "";
 
     public int keySlot;
 
-    /// <summary>−1 for the negative direction of an axis ("Move left" on "Horizontal").</summary>
+    [Description("−1 for the negative direction of an axis (\"Move left\" on \"Horizontal\")")]
     public float keyScale = 1f;
 
-    /// <summary>The gamepad slot; −1 when the action has no gamepad button (movement is the stick).</summary>
+    [Description("The gamepad slot; −1 when the action has no gamepad button (movement is the stick)")]
     public int padSlot = -1;
 
-    /// <summary>What the gamepad cell says when the action has no button of its own ("Left stick"), as a text ID.</summary>
+    [Description("What the gamepad cell says when the action has no button of its own (\"Left stick\"), as a text ID")]
     [LocalizeID]
     public int padCaption;
 
-    /// <summary>The action's name, as a text ID.</summary>
+    [Description("The action's name, as a text ID")]
     [LocalizeID]
     public int m_TextID;
 
@@ -38,7 +38,7 @@ public sealed class BindingRow : Behaviour
     public UILabel? keyLabel;
     public UILabel? padLabel;
 
-    /// <summary>The gamepad button; it cannot be clicked when <see cref="padSlot"/> is −1 and shows <see cref="padCaption"/>.</summary>
+    [Description("The gamepad button; it cannot be clicked when padSlot is −1 and shows padCaption")]
     public GameObject? padButton;
 
     /// <summary>The action's name in the current language.</summary>

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Runtime.CompilerServices;
 using HiveBreach.Engine;
 
@@ -8,10 +9,10 @@ public sealed class HudFlags
 {
     private static readonly ConditionalWeakTable<EngineContext, HudFlags> PerEngine = new();
 
-    /// <summary>The fire button is held.</summary>
+    [Description("The fire button is held")]
     public bool shootB;
 
-    /// <summary>An aim press waits for the selected weapon, which clears it.</summary>
+    [Description("An aim press waits for the selected weapon, which clears it")]
     public bool aimB;
 
     public static HudFlags For(EngineContext engine) => PerEngine.GetValue(engine, static _ => new HudFlags());

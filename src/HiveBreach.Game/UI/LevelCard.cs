@@ -12,10 +12,10 @@ public sealed class LevelCard : Behaviour
     /// <summary>The text ID of "Level {0}".</summary>
     public const int LevelCaption = 4;
 
-    /// <summary>The level's number in its edition; 0 for a card without a number.</summary>
+    [Description("The level's number in its edition; 0 for a card without a number")]
     public int number;
 
-    /// <summary>The caption's text ID; {0} becomes <see cref="number"/>.</summary>
+    [Description("The caption's text ID; {0} becomes number")]
     [LocalizeID]
     public int caption = LevelCaption;
 
@@ -27,7 +27,7 @@ public sealed class LevelCard : Behaviour
     public UISprite? groundSprite;
     public UISprite? glowSprite;
 
-    /// <summary>Lights the card's outline; at rest the outline takes the glow colour.</summary>
+    [Description("Lights the card's outline; at rest the outline takes the glow colour")]
     public MenuButtonLook? outline;
 
     public UILabel? numberLabel;

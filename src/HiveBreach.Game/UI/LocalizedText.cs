@@ -9,21 +9,21 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
-    /// <summary>The text ID; 0 keeps the element's own text.</summary>
+    [Description("The text ID; 0 keeps the element's own text")]
     [LocalizeID]
     public int m_TextID;
 
-    /// <summary>Show the text in upper case (culture-independent rules).</summary>
+    [Description("Show the text in upper case (culture-independent rules)")]
     public bool m_IsUpperCase;
 
-    /// <summary>A value put in place of {0}; empty for none.</summary>
+    [Description("A value put in place of {0}; empty for none")]
     public string m_DisplayTextValue = "";
 
-    /// <summary>The last computed text, before upper-casing.</summary>
+    [Description("The last computed text, before upper-casing")]
     [NonSerialized]
     public string m_DisplayText = "";
 
-    /// <summary>The text element of this object, fetched at each refresh.</summary>
+    [Description("The text element of this object, fetched at each refresh")]
     [NonSerialized]
     public ITextTarget? textUpdate;
 

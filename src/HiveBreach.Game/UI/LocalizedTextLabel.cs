@@ -13,15 +13,15 @@ public sealed class LocalizedTextLabel : Behaviour
     /// <summary>The "no value" of <see cref="GetDisplayText"/>: {0} stays as it is.</summary>
     public const int NoParameter = -1;
 
-    /// <summary>The text ID; 0 keeps the label's own text.</summary>
+    [Description("The text ID; 0 keeps the label's own text")]
     [LocalizeID]
     public int m_TextID;
 
-    /// <summary>The last computed text.</summary>
+    [Description("The last computed text")]
     [NonSerialized]
     public string m_DisplayText = "";
 
-    /// <summary>The label of this object, fetched at each refresh.</summary>
+    [Description("The label of this object, fetched at each refresh")]
     [NonSerialized]
     public ITextTarget? labelText;
 

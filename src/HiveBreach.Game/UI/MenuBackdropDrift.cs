@@ -10,25 +10,25 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class MenuBackdropDrift : Behaviour
 {
-    /// <summary>The point the camera circles and looks at.</summary>
+    [Description("The point the camera circles and looks at")]
     public Vector3 centre = new(0, 2, 0);
 
-    /// <summary>Distance from the centre across the floor.</summary>
+    [Description("Distance from the centre across the floor")]
     public float radius = 12f;
 
-    /// <summary>Height above the centre.</summary>
+    [Description("Height above the centre")]
     public float height = 3f;
 
-    /// <summary>Degrees a second round the centre.</summary>
+    [Description("Degrees a second round the centre")]
     public float degreesPerSecond = 3f;
 
-    /// <summary>How far the camera rises and sinks.</summary>
+    [Description("How far the camera rises and sinks")]
     public float bob = 0.6f;
 
-    /// <summary>Seconds of one rise and fall.</summary>
+    [Description("Seconds of one rise and fall")]
     public float bobPeriod = 17f;
 
-    /// <summary>Where on its circle the camera starts, in degrees.</summary>
+    [Description("Where on its circle the camera starts, in degrees")]
     public float startAngle;
 
     /// <summary>Seconds the camera has drifted.</summary>

@@ -13,10 +13,10 @@ public sealed class MenuButtonLook : Behaviour
     public Color idle = new(0.09f, 0.14f, 0.2f, 0.92f);
     public Color lit = new(0.25f, 0.35f, 0.46f, 1f);
 
-    /// <summary>The sprite that changes; the button's own when not set.</summary>
+    [Description("The sprite that changes; the button's own when not set")]
     public UISprite? sprite;
 
-    /// <summary>The button whose state is shown; the one on this object when not set.</summary>
+    [Description("The button whose state is shown; the one on this object when not set")]
     public UISelectable? button;
 
     protected override void Awake()

@@ -13,10 +13,10 @@ public sealed class MenuGrid : Behaviour
 {
     public int columns = 1;
 
-    /// <summary>Each child's size, in reference pixels.</summary>
+    [Description("Each child's size, in reference pixels")]
     public Vector2 cellSize = new(160, 200);
 
-    /// <summary>The gap between cells across and down.</summary>
+    [Description("The gap between cells across and down")]
     public Vector2 spacing = new(16, 16);
 
     public void Arrange()

@@ -10,13 +10,13 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class OutsideLinks : Behaviour
 {
-    /// <summary>A store page; {0} is replaced by the application identifier.</summary>
+    [Description("A store page; {0} is replaced by the application identifier")]
     public string storePage = "https://hivebreach.org/store/{0}";
 
-    /// <summary>The maker's list of games on the main store.</summary>
+    [Description("The maker's list of games on the main store")]
     public string moreGames = "https://hivebreach.org/games";
 
-    /// <summary>The maker's list of games on the second store (the older menu "menu amazon").</summary>
+    [Description("The maker's list of games on the second store (the older menu \"menu amazon\")")]
     public string moreGamesSecondStore = "https://hivebreach.org/games/second-store";
 
     public string facebook = "https://hivebreach.org/community";

@@ -17,10 +17,10 @@ public sealed class Reklamy : Behaviour
     /// <summary>Game time after an advert before the next may show.</summary>
     public const float Pause = 30f;
 
-    /// <summary>The advertising service's identifier of this game: seven decimal digits.</summary>
+    [Description("The advertising service's identifier of this game: seven decimal digits")]
     public string gameId = "4817203";
 
-    /// <summary>An advert was shown less than 30 s of game time ago.</summary>
+    [Description("An advert was shown less than 30 s of game time ago")]
     public bool reklama;
 
     private Action<string>? sceneLoaded;

@@ -15,19 +15,19 @@ public sealed class hlavniMenu : Behaviour
     /// <summary>The saved 0/1 switch of the grass, toggled by <see cref="grass"/>.</summary>
     public const string GrassKey = "grass";
 
-    /// <summary>Menu windows: 0 the main window, 1 the graphics window.</summary>
+    [Description("Menu windows: 0 the main window, 1 the graphics window")]
     public GameObject?[] menuOkna = new GameObject?[2];
 
-    /// <summary>Set in the build for the second application store: the scene "menu" then hands over to "menu amazon".</summary>
+    [Description("Set in the build for the second application store: the scene \"menu\" then hands over to \"menu amazon\"")]
     public bool Amazon;
 
-    /// <summary>The picture offered for sharing.</summary>
+    [Description("The picture offered for sharing")]
     public UISprite? ImageToShare;
 
-    /// <summary>The desktop settings window, opened over the main window.</summary>
+    [Description("The desktop settings window, opened over the main window")]
     public SettingsMenu? settingsWindow;
 
-    /// <summary>Shows whether the grass is on; updated by <see cref="grass"/>.</summary>
+    [Description("Shows whether the grass is on; updated by grass")]
     public LocalizedTextLabel? grassState;
 
     private readonly MenuFocus focus = new();

@@ -15,37 +15,37 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class noveHlavniMenu : Behaviour
 {
-    /// <summary>Menu windows: 0 the title window, 1 the level selection, 2 the reset confirmation.</summary>
+    [Description("Menu windows: 0 the title window, 1 the level selection, 2 the reset confirmation")]
     public GameObject?[] okna = new GameObject?[3];
 
-    /// <summary>The level buttons after the first, disabled while locked; entry k belongs to level k + 2.</summary>
+    [Description("The level buttons after the first, disabled while locked; entry k belongs to level k + 2")]
     public UIButton?[] butony = [];
 
-    /// <summary>The lock icons over the same buttons as <see cref="butony"/>.</summary>
+    [Description("The lock icons over the same buttons as butony")]
     public GameObject?[] zamky = [];
 
-    /// <summary>Plays the menu music.</summary>
+    [Description("Plays the menu music")]
     public AudioSource? source;
 
-    /// <summary>Music clips; one is chosen at random. A source set to loop keeps playing it.</summary>
+    [Description("Music clips; one is chosen at random. A source set to loop keeps playing it")]
     public AudioClip[] klipy = [];
 
-    /// <summary>Development switch: every start of the menu deletes all saved data.</summary>
+    [Description("Development switch: every start of the menu deletes all saved data")]
     public bool resetDat;
 
-    /// <summary>The scene's loading screen, for the levels started through it.</summary>
+    [Description("The scene's loading screen, for the levels started through it")]
     public Loading? loadingSkript;
 
-    /// <summary>The rate prompt.</summary>
+    [Description("The rate prompt")]
     public GameObject? RateOkno;
 
-    /// <summary>The quit confirmation.</summary>
+    [Description("The quit confirmation")]
     public GameObject? exitokno;
 
-    /// <summary>The settings window, opened over the title window.</summary>
+    [Description("The settings window, opened over the title window")]
     public SettingsMenu? settingsWindow;
 
-    /// <summary>One line on the title window that says a link could not be opened.</summary>
+    [Description("One line on the title window that says a link could not be opened")]
     public UILabel? notice;
 
     /// <summary>The text of <see cref="notice"/>.</summary>

@@ -25,45 +25,45 @@ public sealed partial class uiskript : Behaviour, IReportSection
     public const string RateScene = "8_les-skaly-jeskyne";
     public const string SecondHeavyScene = "7_skalnata krajina 1";
 
-    /// <summary>The HUD's loading panel; it carries the scene's <see cref="Progress.Loading"/> screen.</summary>
+    [Description("The HUD's loading panel; it carries the scene's Loading screen")]
     public GameObject? Loading;
 
-    /// <summary>The player's weapon manager (an <see cref="IWeaponInventory"/>).</summary>
+    [Description("The player's weapon manager (an IWeaponInventory)")]
     public Behaviour? managerZbrani;
 
-    /// <summary>The weapon-wheel panel.</summary>
+    [Description("The weapon-wheel panel")]
     public GameObject? kolo;
 
     public bool koloOtevreno;
 
-    /// <summary>Lock icons of the wheel: entry k (1..8) covers group k+1.</summary>
+    [Description("Lock icons of the wheel: entry k (1..8) covers group k+1")]
     public GameObject?[] zamky = new GameObject?[9];
 
-    /// <summary>The wheel's group buttons; a locked one is not touchable.</summary>
+    [Description("The wheel's group buttons; a locked one is not touchable")]
     public UIButton?[] tlacitkaKolo = new UIButton?[9];
 
-    /// <summary>0 pause panel, 1 hidden at every toggle, 2–4 and 12–13 in-play controls, 5 options, 6 graphics, 8–9 hints, 10 reloading notice, 11 options sub-panel.</summary>
+    [Description("0 pause panel, 1 hidden at every toggle, 2–4 and 12–13 in-play controls, 5 options, 6 graphics, 8–9 hints, 10 reloading notice, 11 options sub-panel")]
     public GameObject?[] pauuza = new GameObject?[14];
 
     public bool pauseBool;
 
-    /// <summary>The aim toggle (0 or 1).</summary>
+    [Description("The aim toggle (0 or 1)")]
     public int aimm;
 
-    /// <summary>Plays when money is awarded.</summary>
+    [Description("Plays when money is awarded")]
     public AudioSource? penize;
 
-    /// <summary>The music source.</summary>
+    [Description("The music source")]
     public AudioSource? bgSound;
 
-    /// <summary>Music; one is chosen at random per level.</summary>
+    [Description("Music; one is chosen at random per level")]
     public AudioClip[] klipy = [];
 
     public GameObject? objectivesOkno;
 
     public bool objectives;
 
-    /// <summary>The scene is one of the two heavy ones: shorter view distances.</summary>
+    [Description("The scene is one of the two heavy ones: shorter view distances")]
     public bool hardLvl;
 
     public materialManager? mM;
@@ -76,7 +76,7 @@ public sealed partial class uiskript : Behaviour, IReportSection
 
     public UISlider? soundSlider;
 
-    /// <summary>The full settings window, opened from the pause menu.</summary>
+    [Description("The full settings window, opened from the pause menu")]
     public SettingsMenu? settingsWindow;
 
     public bool[] zbrane1 = OwnedGroup(1);
@@ -89,7 +89,7 @@ public sealed partial class uiskript : Behaviour, IReportSection
     public bool[] zbrane8 = OwnedGroup(8);
     public bool[] zbrane9 = OwnedGroup(9);
 
-    /// <summary>Group 1's cursor: a weapon slot, 0..2 with the suit, 21 or 22 without.</summary>
+    [Description("Group 1's cursor: a weapon slot, 0..2 with the suit, 21 or 22 without")]
     public int gun1Index;
 
     /// <summary>The cursors (slot within the group) of the cycling groups, by group number.</summary>

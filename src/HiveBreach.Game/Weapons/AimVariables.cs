@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Numerics;
 
 namespace HiveBreach.Game.Weapons;
@@ -6,14 +7,14 @@ namespace HiveBreach.Game.Weapons;
 [Serializable]
 public sealed class AimVariables
 {
-    /// <summary>The weapon's local position while aimed.</summary>
+    [Description("The weapon's local position while aimed")]
     public Vector3 aimPosition = Vector3.Zero;
 
     public float smoothTime = 5f;
 
-    /// <summary>View sway while aimed.</summary>
+    [Description("View sway while aimed")]
     public float aimBobbingAmount;
 
-    /// <summary>Aimed shots still play the fire animation.</summary>
+    [Description("Aimed shots still play the fire animation")]
     public bool playAnimation;
 }

@@ -7,19 +7,19 @@ namespace HiveBreach.Game.Weapons;
 [Serializable]
 public sealed class GrenadeLauncher
 {
-    /// <summary>The projectile template: a rigid body launched along the weapon's forward axis.</summary>
+    [Description("The projectile template: a rigid body launched along the weapon's forward axis")]
     public GameObject? projectile;
 
     public AudioClip? fireSound;
     public AudioClip? reloadSound;
     public int initialSpeed = 20;
 
-    /// <summary>Seconds between the trigger and the launch.</summary>
+    [Description("Seconds between the trigger and the launch")]
     public float shotDelay;
 
     public float waitBeforeReload = 0.5f;
 
-    /// <summary>Seconds of the reload; also the least interval between launches.</summary>
+    [Description("Seconds of the reload; also the least interval between launches")]
     public float reloadTime = 0.5f;
 
     public int ammoCount = 20;

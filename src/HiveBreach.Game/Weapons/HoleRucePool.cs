@@ -13,13 +13,13 @@ public sealed class HoleRucePool : Behaviour
 
     public WeaponManager? weaponManager;
 
-    /// <summary>Weapon templates, one per slot from 21 on.</summary>
+    [Description("Weapon templates, one per slot from 21 on")]
     public GameObject[] holeRucePrefabs = [];
 
-    /// <summary>Placeholders, one per template: their pose and name go to the copy.</summary>
+    [Description("Placeholders, one per template: their pose and name go to the copy")]
     public Transform[] holeRucePosition = [];
 
-    /// <summary>The last copy made.</summary>
+    [Description("The last copy made")]
     public GameObject? holeRuce;
 
     protected override void Awake()

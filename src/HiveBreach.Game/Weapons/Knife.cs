@@ -7,14 +7,14 @@ namespace HiveBreach.Game.Weapons;
 [Serializable]
 public sealed class Knife
 {
-    /// <summary>The strike template: a short-lived object whose bullet does the damage.</summary>
+    [Description("The strike template: a short-lived object whose bullet does the damage")]
     public GameObject? bullet;
 
     public AudioClip? fireSound;
 
-    /// <summary>Least seconds between strikes.</summary>
+    [Description("Least seconds between strikes")]
     public float fireRate = 0.5f;
 
-    /// <summary>Seconds from the start of the swing to the hit.</summary>
+    [Description("Seconds from the start of the swing to the hit")]
     public float delayTime;
 }

@@ -8,40 +8,40 @@ namespace HiveBreach.Game.Weapons;
 [Serializable]
 public sealed class MachineGun
 {
-    /// <summary>The bullet template, or for the stream weapons the object holding the stream's particle systems.</summary>
+    [Description("The bullet template, or for the stream weapons the object holding the stream's particle systems")]
     public GameObject? bullet;
 
-    /// <summary>The bullet of aimed "P4F-EnergyBeam" shots.</summary>
+    [Description("The bullet of aimed \"P4F-EnergyBeam\" shots")]
     public GameObject? bullet2;
 
-    /// <summary>Hidden at first activation, shown for 0.04 s per shot.</summary>
+    [Description("Hidden at first activation, shown for 0.04 s per shot")]
     public GameObject? muzzleFlash;
 
-    /// <summary>Handed to the bullets of the beam weapons; shown while "Pulser" fires.</summary>
+    [Description("Handed to the bullets of the beam weapons; shown while \"Pulser\" fires")]
     public GameObject? laserEffectObject;
 
-    /// <summary>Looped for the stream weapons.</summary>
+    [Description("Looped for the stream weapons")]
     public AudioClip? fireSound;
 
     public AudioClip? fireSoundSniper;
     public AudioClip? reloadSound;
     public Light? pointLight;
 
-    /// <summary>The flame damage value this weapon sets when "Flamer", "Pulser" or "Slugger" is taken out.</summary>
+    [Description("The flame damage value this weapon sets when \"Flamer\", \"Pulser\" or \"Slugger\" is taken out")]
     public float FlameDamage = 5f;
 
-    /// <summary>Seconds between shots.</summary>
+    [Description("Seconds between shots")]
     public float fireRate = 0.05f;
 
     public int bulletsPerClip = 40;
 
-    /// <summary>Reserve rounds outside the magazine (rounds, not magazines).</summary>
+    [Description("Reserve rounds outside the magazine (rounds, not magazines)")]
     public int clips = 15;
 
-    /// <summary>Rounds in the magazine.</summary>
+    [Description("Rounds in the magazine")]
     public int bulletsLeft;
 
-    /// <summary>Magazines' worth of rounds in one ammunition box.</summary>
+    [Description("Magazines' worth of rounds in one ammunition box")]
     public int ClipsPerAmmoBox = 1;
 
     public float reloadTime = 1f;

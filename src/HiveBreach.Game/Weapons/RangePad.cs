@@ -11,7 +11,7 @@ public sealed class RangePad : Behaviour
 {
     public RangePadKind kind;
 
-    /// <summary>Boxes given by an ammunition or cargo pad.</summary>
+    [Description("Boxes given by an ammunition or cargo pad")]
     public int multiplier = 1;
 
     protected override void OnTriggerEnter(Collider other)

@@ -7,10 +7,10 @@ namespace HiveBreach.Game.Weapons;
 /// <summary>A target on the weapon range: it adds up the damage it gets and reports it under "targets".</summary>
 public sealed class RangeTarget : Behaviour, IReportSection
 {
-    /// <summary>The damage received so far.</summary>
+    [Description("The damage received so far")]
     public float damage;
 
-    /// <summary>How many damage messages it got.</summary>
+    [Description("How many damage messages it got")]
     public int hits;
 
     public string ReportSection => "targets";

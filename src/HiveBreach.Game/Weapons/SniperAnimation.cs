@@ -16,7 +16,7 @@ public sealed class SniperAnimation : Behaviour, ISniperAnimation
     public float FireAnimationSpeed = 1f;
     public float TakeInOutSpeed = 1f;
 
-    /// <summary>How many times the middle part plays (a fraction counts as one more).</summary>
+    [Description("How many times the middle part plays (a fraction counts as one more)")]
     public float ReloadMiddleRepeat = 4f;
 
     [NonSerialized] public Animation? clips;

@@ -8,10 +8,10 @@ namespace HiveBreach.Game.Weapons;
 /// </summary>
 public sealed class SniperScope : Behaviour
 {
-    /// <summary>Hidden while the scope is shown (the first-person weapon model, for instance).</summary>
+    [Description("Hidden while the scope is shown (the first-person weapon model, for instance)")]
     public GameObject[] objectsToDeactivate = [];
 
-    /// <summary>The scope overlay.</summary>
+    [Description("The scope overlay")]
     public GameObject? sprite;
 
     [NonSerialized] public WeaponScript? weapScript;

@@ -23,7 +23,7 @@ public sealed class WeaponAnimation : Behaviour, IWeaponAnimation
     public string IdleCrowbar = "IdleFire";
     public string Reload = "Reload";
 
-    /// <summary>The fire clip; with the animator, the boolean fire parameter.</summary>
+    [Description("The fire clip; with the animator, the boolean fire parameter")]
     public string Shoot = "Fire";
     public string Shoot2 = "Fire2";
     public string Shoot3A = "Fire3A";
@@ -31,19 +31,19 @@ public sealed class WeaponAnimation : Behaviour, IWeaponAnimation
     public string TakeIn = "TakeIn";
     public string TakeOut = "TakeOut";
 
-    /// <summary>The energy beam's transformation; with the animator, the boolean parameter of the idle break.</summary>
+    [Description("The energy beam's transformation; with the animator, the boolean parameter of the idle break")]
     public string ExtraAnimation = "SMGToSniper";
     public float ExtraAnimationSpeed = 1.5f;
     public float FireAnimationSpeed = 1f;
     public float TakeInOutSpeed = 1f;
 
-    /// <summary>Length of the clip started last, in seconds.</summary>
+    [Description("Length of the clip started last, in seconds")]
     public float delka;
 
     public bool animatorAvailable;
     public bool breakIdle;
 
-    /// <summary>Multiplier of the reload clip's length before the idle clip follows.</summary>
+    [Description("Multiplier of the reload clip's length before the idle clip follows")]
     public float divide = 1f;
 
     [NonSerialized] public Animation? clips;

@@ -12,34 +12,34 @@ namespace HiveBreach.Game.Weapons;
 /// </summary>
 public sealed class WeaponCrosshair : Behaviour
 {
-    /// <summary>The texture of the four lines; without one they are plain fills.</summary>
+    [Description("The texture of the four lines; without one they are plain fills")]
     public Texture? crosshairTexture;
 
-    /// <summary>Length of each line in pixels.</summary>
+    [Description("Length of each line in pixels")]
     public float length = 15f;
 
-    /// <summary>Thickness of each line in pixels.</summary>
+    [Description("Thickness of each line in pixels")]
     public float width = 1f;
 
-    /// <summary>The gap follows firing and walking.</summary>
+    [Description("The gap follows firing and walking")]
     public bool dynamicCrosshair = true;
 
-    /// <summary>Gap unit in pixels.</summary>
+    [Description("Gap unit in pixels")]
     public float crosshairResponce = 60f;
 
-    /// <summary>Resting gap in pixels.</summary>
+    [Description("Resting gap in pixels")]
     public float defaultDistance = 40f;
 
-    /// <summary>Smoothing time of the gap in seconds.</summary>
+    [Description("Smoothing time of the gap in seconds")]
     public float smooth = 0.3f;
 
-    /// <summary>The crosshair is drawn (clear while aimed).</summary>
+    [Description("The crosshair is drawn (clear while aimed)")]
     public bool crosshair = true;
 
-    /// <summary>Current gap between opposite lines, in pixels.</summary>
+    [Description("Current gap between opposite lines, in pixels")]
     public float distance;
 
-    /// <summary>Last gap target.</summary>
+    [Description("Last gap target")]
     public float currentDistance;
 
     [NonSerialized] public FPScontroller? motor;

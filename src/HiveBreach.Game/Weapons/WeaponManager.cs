@@ -41,20 +41,20 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     private static readonly WaitForSeconds TakenOutPause = new(TakenOutToReloadCheck);
     private static readonly WaitForSeconds SavePause = new(SaveWeaponDelay);
 
-    /// <summary>Seconds between putting the old weapon away and taking the new one out.</summary>
+    [Description("Seconds between putting the old weapon away and taking the new one out")]
     public float SwitchTime = 0.5f;
 
     [NonSerialized] public WeaponScript? SelectedWeapon;
 
-    /// <summary>The current slot.</summary>
+    [Description("The current slot")]
     public int index;
 
     public AudioClip? takeInAudio;
 
-    /// <summary>The weapons in slot order; exactly 24, never compacted, so slot numbers hold.</summary>
+    [Description("The weapons in slot order; exactly 24, never compacted, so slot numbers hold")]
     public List<WeaponScript> allWeapons = [];
 
-    /// <summary>A switch has been asked for.</summary>
+    [Description("A switch has been asked for")]
     public bool zmena;
 
     public int novyIndex;
@@ -62,19 +62,19 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     /// <summary>Every weapon under the holder, found at creation (the pickups look in it).</summary>
     [NonSerialized] public WeaponScript[] availableWeapons = [];
 
-    /// <summary>The ammunition read-out every weapon writes.</summary>
+    [Description("The ammunition read-out every weapon writes")]
     public UILabel? naboje;
 
-    /// <summary>A new switch may start.</summary>
+    [Description("A new switch may start")]
     public bool canSwitch;
 
-    /// <summary>The main camera (0) and the weapon camera (1).</summary>
+    [Description("The main camera (0) and the weapon camera (1)")]
     public Camera[] kamery = [];
 
-    /// <summary>The HUD controller; found by the tag "UI" when the scene leaves it empty.</summary>
+    [Description("The HUD controller; found by the tag \"UI\" when the scene leaves it empty")]
     public uiskript? UI;
 
-    /// <summary>A development setting: start every level with <see cref="testWeapon"/>.</summary>
+    [Description("A development setting: start every level with testWeapon")]
     public int testWeapon;
     public bool testWeaponBool;
 

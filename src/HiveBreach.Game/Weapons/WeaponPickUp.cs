@@ -22,27 +22,27 @@ public sealed class WeaponPickUp : Behaviour
     public GuiStyle? guiStyle;
     public PickUpStyle pickUpStyle = PickUpStyle.Replace;
 
-    /// <summary>Magazines' worth of rounds (grenades for a launcher) gained from a lying weapon the player owns.</summary>
+    [Description("Magazines' worth of rounds (grenades for a launcher) gained from a lying weapon the player owns")]
     public int pickAmmoMultiply = 1;
 
-    /// <summary>No ammunition is gained while the reserve holds this many magazines' worth (grenades) or more.</summary>
+    [Description("No ammunition is gained while the reserve holds this many magazines' worth (grenades) or more")]
     public int reserveAmmoLimit = 3;
 
-    /// <summary>Force on the thrown-away weapon.</summary>
+    [Description("Force on the thrown-away weapon")]
     public float throwForce = 500f;
 
-    /// <summary>Where the thrown-away weapon appears.</summary>
+    [Description("Where the thrown-away weapon appears")]
     public Transform? spawnObject;
 
     public WeaponManager? weapManager;
 
-    /// <summary>Most messages listed at once.</summary>
+    [Description("Most messages listed at once")]
     public int actionsToDisplay = 5;
 
-    /// <summary>Seconds a message stays.</summary>
+    [Description("Seconds a message stays")]
     public float messageTimeOut = 5f;
 
-    /// <summary>The weapons as level objects, to throw away, named like the weapons' weaponName.</summary>
+    [Description("The weapons as level objects, to throw away, named like the weapons' weaponName")]
     public GameObject[] weapons = [];
 
     [NonSerialized] public WeaponScript[] playerWeapons = [];
@@ -54,10 +54,10 @@ public sealed class WeaponPickUp : Behaviour
     [NonSerialized] public WeaponScript? newWeapon;
     [NonSerialized] public GameObject? WeaponToPick;
 
-    /// <summary>Opacity of the prompt.</summary>
+    [Description("Opacity of the prompt")]
     public float color;
 
-    /// <summary>The prompt for the weapon in reach.</summary>
+    [Description("The prompt for the weapon in reach")]
     public string text = "";
 
     protected override void Start()

@@ -10,16 +10,16 @@ namespace HiveBreach.Game.Weapons;
 /// </summary>
 public sealed class WeaponRoot : Behaviour
 {
-    /// <summary>The player's transform, carrying the third-person controller and a character controller.</summary>
+    [Description("The player's transform, carrying the third-person controller and a character controller")]
     public Transform? player;
 
-    /// <summary>Rate of the roll towards the sway angle.</summary>
+    [Description("Rate of the roll towards the sway angle")]
     public float moveSpeed = 8f;
 
-    /// <summary>Bob phase gained per unit of distance walked.</summary>
+    [Description("Bob phase gained per unit of distance walked")]
     public float headbobSpeed = 0.5f;
 
-    /// <summary>Degrees of roll per unit of sideways speed.</summary>
+    [Description("Degrees of roll per unit of sideways speed")]
     public float maxSway = 10f;
 
     public float currentsway;
@@ -30,10 +30,10 @@ public sealed class WeaponRoot : Behaviour
     public float normalbob = 1f;
     public float currentbob;
 
-    /// <summary>Vertical offset per unit of spring position.</summary>
+    [Description("Vertical offset per unit of spring position")]
     public float jumplandMove = 0.1f;
 
-    /// <summary>Bob phase in radians.</summary>
+    [Description("Bob phase in radians")]
     public float headbobStepCounter;
 
     public Vector3 parentLastPosition;

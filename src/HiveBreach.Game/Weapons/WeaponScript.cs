@@ -33,68 +33,68 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     public int FOV3;
     public bool aimed;
 
-    /// <summary>The fire input of the current physics step.</summary>
+    [Description("The fire input of the current physics step")]
     public bool fire;
 
     public bool canAim;
     public bool isReload;
 
-    /// <summary>The magazine ran empty and a reload is due.</summary>
+    [Description("The magazine ran empty and a reload is due")]
     public bool noBullets;
 
-    /// <summary>Shots kick the view.</summary>
+    [Description("Shots kick the view")]
     public bool Recoil;
 
     public bool canFire;
 
-    /// <summary>Blocks the held-pointer fire input; melee strikes need it.</summary>
+    [Description("Blocks the held-pointer fire input; melee strikes need it")]
     public bool singleFire;
 
-    /// <summary>The crowbar's light-strike animation, 1 or 2.</summary>
+    [Description("The crowbar's light-strike animation, 1 or 2")]
     public int switchCislo = 1;
 
-    /// <summary>The crowbar's strike mode: 1 light, 2 charged.</summary>
+    [Description("The crowbar's strike mode: 1 light, 2 charged")]
     public int switchCislo2 = 1;
 
     [NonSerialized] public FPScontroller? motor;
     [NonSerialized] public GameObject? player;
     [NonSerialized] public FPSMouseLook? mouseLook;
 
-    /// <summary>The crowbar's shoot button is held.</summary>
+    [Description("The crowbar's shoot button is held")]
     public bool stisknuto;
 
-    /// <summary>The crowbar is not yet charged.</summary>
+    [Description("The crowbar is not yet charged")]
     public bool pripraveno = true;
 
-    /// <summary>A melee strike is under way.</summary>
+    [Description("A melee strike is under way")]
     public bool vystreleno;
 
-    /// <summary>The crowbar's charge timer in seconds.</summary>
+    [Description("The crowbar's charge timer in seconds")]
     public float duration = 1f;
 
     [NonSerialized] public WalkSway? walkSway;
     public float defaultBobbingAmount;
     public gunType GunType;
 
-    /// <summary>Compared exactly for special behaviour; also the prefix of the saved ammunition keys.</summary>
+    [Description("Compared exactly for special behaviour; also the prefix of the saved ammunition keys")]
     public string weaponName = "";
 
     public AimVariables Aim = new();
     public Vector3 defaultPosition;
     public Vector3 currentPosition;
 
-    /// <summary>Where bullets, pellets, projectiles and strikes appear, and their first orientation.</summary>
+    [Description("Where bullets, pellets, projectiles and strikes appear, and their first orientation")]
     public Transform? firePoint;
 
     public shotGun ShotGun = new();
     public GrenadeLauncher grenadeLauncher = new();
 
-    /// <summary>Game time of the last shot or strike.</summary>
+    [Description("Game time of the last shot or strike")]
     public float lastShot = -10f;
 
     public MachineGun machineGun = new();
 
-    /// <summary>The fire-rate gate.</summary>
+    [Description("The fire-rate gate")]
     public float nextFireTime;
 
     public Knife knife = new();
@@ -110,34 +110,34 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     /// <summary>Emission rate over the stream's cycle for the particle weapons.</summary>
     [NonSerialized] public AnimationCurve? curve;
 
-    /// <summary>"P4F-EnergyBeam" is changing into its aimed form.</summary>
+    [Description("\"P4F-EnergyBeam\" is changing into its aimed form")]
     public bool P4FEnergyBeam;
 
-    /// <summary>Damage of a light crowbar strike; a charged one does three times as much.</summary>
+    [Description("Damage of a light crowbar strike; a charged one does three times as much")]
     public int crowBar = 30;
 
     public bool canBlock;
 
-    /// <summary>The block pose is on; the vitals halve incoming damage meanwhile.</summary>
+    [Description("The block pose is on; the vitals halve incoming damage meanwhile")]
     public bool blocked;
 
     [NonSerialized] public PlayerDamageSolo? playerdmgsolo;
 
-    /// <summary>The saved ammunition has been loaded; saving is refused before that.</summary>
+    [Description("The saved ammunition has been loaded; saving is refused before that")]
     public bool nabojeNacteno;
 
-    /// <summary>The layers the aiming ray hits.</summary>
+    [Description("The layers the aiming ray hits")]
     public LayerMask ignoreLayerMask = new(ShootableLayers);
 
     [NonSerialized] public WeaponManager? weaponManager;
 
-    /// <summary>Skip loading saved ammunition at creation (set when the suit hands its counters over).</summary>
+    [Description("Skip loading saved ammunition at creation (set when the suit hands its counters over)")]
     public bool nenacteMP40;
 
-    /// <summary>Rounds added by ammunition pickups since the pickup message was last hidden.</summary>
+    [Description("Rounds added by ammunition pickups since the pickup message was last hidden")]
     public int popis;
 
-    /// <summary>"Unarmed" has punched or raised its block.</summary>
+    [Description("\"Unarmed\" has punched or raised its block")]
     public bool unarmed;
 
     // The particle systems of a stream weapon's stream, found once so a step allocates nothing.

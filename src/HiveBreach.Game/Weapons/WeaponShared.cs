@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using System.Runtime.CompilerServices;
 using HiveBreach.Engine;
 
@@ -8,10 +9,10 @@ public sealed class WeaponShared
 {
     private static readonly ConditionalWeakTable<EngineContext, WeaponShared> PerEngine = new();
 
-    /// <summary>Set by a weapon pickup, cleared by every ammunition read-out.</summary>
+    [Description("Set by a weapon pickup, cleared by every ammunition read-out")]
     public bool bloknuti;
 
-    /// <summary>Damage a flame or pulse stream sends per hit; the stream weapons set it when taken out.</summary>
+    [Description("Damage a flame or pulse stream sends per hit; the stream weapons set it when taken out")]
     public float flameDamage = 5f;
 
     public static WeaponShared For(EngineContext engine) => PerEngine.GetValue(engine, static _ => new WeaponShared());

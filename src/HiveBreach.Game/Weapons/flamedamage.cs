@@ -12,7 +12,7 @@ public sealed class flamedamage : Behaviour
     /// <summary>Seconds between two hits of one stream.</summary>
     public const float Cooldown = 0.5f;
 
-    /// <summary>Seconds before this stream may damage again.</summary>
+    [Description("Seconds before this stream may damage again")]
     public float duration;
 
     protected override void Update()

@@ -8,13 +8,13 @@ namespace HiveBreach.Game.Weapons;
 [Serializable]
 public sealed class shotGun
 {
-    /// <summary>The pellet template.</summary>
+    [Description("The pellet template")]
     public GameObject? bullet;
 
-    /// <summary>Pellets per shot.</summary>
+    [Description("Pellets per shot")]
     public int fractions = 5;
 
-    /// <summary>Pellet spread in degrees.</summary>
+    [Description("Pellet spread in degrees")]
     public float errorAngle = 3f;
 
     public float fireRate = 1f;
@@ -26,6 +26,6 @@ public sealed class shotGun
     public int clips = 15;
     public int ClipsPerAmmoBox = 1;
 
-    /// <summary>Barrel smoke, on for 0.3 s after each shot.</summary>
+    [Description("Barrel smoke, on for 0.3 s after each shot")]
     public ParticleSystem? smoke;
 }

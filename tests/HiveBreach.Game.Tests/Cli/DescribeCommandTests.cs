@@ -33,6 +33,10 @@ public sealed class DescribeCommandTests
     /// <summary>The game's folders whose components describe every field; each joins as its fields gain descriptions.</summary>
     [Theory]
     [InlineData("HiveBreach.Game.Progress")]
+    [InlineData("HiveBreach.Game.Vitals")]
+    [InlineData("HiveBreach.Game.Creatures")]
+    [InlineData("HiveBreach.Game.Modes")]
+    [InlineData("HiveBreach.Game.Utilities")]
     public void Every_field_of_a_described_folder_says_what_it_means(string folder)
     {
         var silent = new ComponentTypes(GameComposition.ComponentAssemblies).Types

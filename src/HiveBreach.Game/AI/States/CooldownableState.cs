@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 namespace HiveBreach.Game.AI.States;
 
 /// <summary>A state that acts only once its cool-down is over, optionally a limited number of times.</summary>
@@ -5,7 +6,7 @@ public abstract class CooldownableState : BaseState
 {
     public float cooldownTime;
 
-    /// <summary>The game time at which the cool-down ends.</summary>
+    [Description("The game time at which the cool-down ends")]
     public float cooledDownTime;
 
     public bool initResetsCooldown = true;

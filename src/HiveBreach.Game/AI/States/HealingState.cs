@@ -7,7 +7,7 @@ public sealed class HealingState : BaseState
 {
     public bool rotatesTowardTarget;
 
-    /// <summary>Seconds to heal the whole health range.</summary>
+    [Description("Seconds to heal the whole health range")]
     public int timeHealing = 3;
 
     public GameObject? targetRotationObject;

@@ -7,7 +7,7 @@ public sealed class SeekState : BaseState
 {
     public bool specifySeekTarget;
 
-    /// <summary>"Untagged" (the default) matches nothing, so a seeker never walks to (or removes) level geometry.</summary>
+    [Description("\"Untagged\" (the default) matches nothing, so a seeker never walks to (or removes) level geometry")]
     public string seekItemsWithTag = GameObject.Untagged;
 
     public Transform? seekTarget;

@@ -14,7 +14,7 @@ public sealed class InPlayerViewTrigger : BaseTrigger
 
     public Camera? mainCamera;
 
-    /// <summary>Centre in the enemy's local space, extents in world units.</summary>
+    [Description("Centre in the enemy's local space, extents in world units")]
     public Bounds viewBounds;
 
     private readonly List<Renderer> renderers = [];

@@ -10,7 +10,7 @@ public sealed class SpeedExceededTrigger : BaseTrigger
 
     public float speedThreshold = 1f;
 
-    /// <summary>"Untagged" (the default) matches nothing, as a seek tag does.</summary>
+    [Description("\"Untagged\" (the default) matches nothing, as a seek tag does")]
     public string speedObjectsTag = GameObject.Untagged;
 
     public string seekObjectTag = GameObject.Untagged;

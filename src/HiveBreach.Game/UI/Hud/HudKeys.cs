@@ -14,10 +14,10 @@ public sealed class HudKeys : Behaviour
 {
     public uiskript? hud;
 
-    /// <summary>The on-screen use button; E presses it only while it shows.</summary>
+    [Description("The on-screen use button; E presses it only while it shows")]
     public useButton? use;
 
-    /// <summary>The settings window opened from the pause menu; the pause key closes it first.</summary>
+    [Description("The settings window opened from the pause menu; the pause key closes it first")]
     public SettingsMenu? settings;
 
     private static readonly string[] WeaponButtons = ["Weapon1", "Weapon2", "Weapon3", "Weapon4", "Weapon5", "Weapon6", "Weapon7", "Weapon8", "Weapon9"];

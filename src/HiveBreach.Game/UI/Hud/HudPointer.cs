@@ -11,7 +11,7 @@ public sealed class HudPointer : Behaviour
 {
     public uiskript? hud;
 
-    /// <summary>Further windows that need the pointer while they show (the death menu, the settings).</summary>
+    [Description("Further windows that need the pointer while they show (the death menu, the settings)")]
     public GameObject?[] windows = [];
 
     private UIRoot? root;

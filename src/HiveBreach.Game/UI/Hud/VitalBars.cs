@@ -7,7 +7,7 @@ namespace HiveBreach.Game.UI.Hud;
 /// <summary>Fills the health and energy bars from the player's vitals; the read-outs beside them are the vitals' own.</summary>
 public sealed class VitalBars : Behaviour
 {
-    /// <summary>The player's vitals; found by the tag "Team2" when empty.</summary>
+    [Description("The player's vitals; found by the tag \"Team2\" when empty")]
     public PlayerDamageSolo? vitals;
 
     public UISprite? health;

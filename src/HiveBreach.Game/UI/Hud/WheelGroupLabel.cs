@@ -14,7 +14,7 @@ public sealed class WheelGroupLabel : Behaviour
 {
     public const int WeaponNameTexts = 400;
 
-    /// <summary>The group, 1..9.</summary>
+    [Description("The group, 1..9")]
     public int group = 1;
 
     public UILabel? key;
