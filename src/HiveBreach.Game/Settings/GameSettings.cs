@@ -291,11 +291,7 @@ public sealed class GameSettings
         ApplyDisplay();
         ApplySound();
         ApplyQuality();
-        foreach (var key in (string[])[WidthKey, FullscreenKey, VSyncKey, FrameRateCapKey, FieldOfViewKey, RawMouseInputKey, InvertLookKey, AimModeKey, TouchControlsKey, LanguageKey,
-                     ProgressKeys.LookSensitivity, ProgressKeys.SoundVolume, ProgressKeys.MusicVolume, ProgressKeys.Quality])
-        {
-            Changed?.Invoke(key);
-        }
+        foreach (var setting in SettingsTable.All) Changed?.Invoke(setting.Key);
     }
 
     private static float Volume(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;

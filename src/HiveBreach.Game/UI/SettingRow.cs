@@ -1,34 +1,59 @@
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.UI;
+using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Game.UI;
 
 /// <summary>
 /// One row of the settings window: a caption and the control of one setting (a toggle, a slider, a
 /// value stepped with previous and next, or a row of choices). The row hands every change to the
-/// <see cref="SettingsMenu"/> above it, which knows what <see cref="setting"/> means.
+/// <see cref="SettingsMenu"/> above it, which applies it through the <see cref="SettingsTable"/> entry named
+/// by <see cref="setting"/>. A row naming no entry, or lacking the control its entry needs, fails the load.
 /// </summary>
-public sealed class SettingRow : Behaviour
+public sealed class SettingRow : Behaviour, ICheckedOnLoad
 {
-    /// <summary>The setting the row shows ("fullscreen", "fieldOfView", "language", …).</summary>
+    [Description("the setting the row shows, a name of the settings table (\"fullscreen\", \"fieldOfView\", \"language\", …)")]
     public string setting = "";
 
-    /// <summary>The caption's text ID.</summary>
+    [Description("the caption's text ID")]
     [LocalizeID]
     public int m_TextID;
 
+    [Description("the label that shows the caption")]
     public LocalizedTextLabel? caption;
+
+    [Description("the switch of an on/off setting")]
     public UIToggle? toggle;
+
+    [Description("the slider of a number setting")]
     public UISlider? slider;
 
-    /// <summary>The value as text, beside a slider or between previous and next.</summary>
+    [Description("the value as text, beside a slider or between previous and next")]
     public UILabel? value;
 
-    /// <summary>The choices of a choice row; the chosen one rests in <see cref="chosenColour"/>.</summary>
+    [Description("the choices of a choice row; the chosen one rests in chosenColour")]
     public MenuButtonLook?[] options = [];
 
+    [Description("the resting colour of a choice not chosen")]
     public Color optionColour = new(0.12f, 0.17f, 0.24f);
+
+    [Description("the resting colour of the chosen choice")]
     public Color chosenColour = new(0.16f, 0.45f, 0.62f);
+
+    public void CheckOnLoad(LoadCheck check)
+    {
+        var entry = SettingsTable.Find(setting)
+            ?? throw check.Problem(nameof(setting), $"SettingRow: there is no setting \"{setting}\"; the settings are: {string.Join(", ", SettingsTable.All.Select(s => s.Name))}");
+        var hasControl = entry switch
+        {
+            ToggleSetting => toggle != null,
+            SliderSetting => slider != null,
+            StepSetting => value != null,
+            _ => options.Length > 0,
+        };
+        if (!hasControl) throw check.Problem(nameof(setting), $"SettingRow: the setting \"{setting}\" needs {entry.Control} in its row");
+    }
 
     public void ToggleChanged() => Menu()?.OnToggle(this);
 

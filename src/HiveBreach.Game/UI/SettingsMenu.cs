@@ -8,58 +8,44 @@ namespace HiveBreach.Game.UI;
 
 /// <summary>
 /// The settings window: pages of <see cref="SettingRow"/>s and the key-binding list, over
-/// <see cref="GameSettings"/>. Every change is saved and applied at once. Rebinding waits for the next
+/// <see cref="GameSettings"/>, each row shown and changed through its <see cref="SettingsTable"/> entry.
+/// Every change is saved and applied at once. Rebinding waits for the next
 /// key (or gamepad button) with a prompt, and warns when the control is bound elsewhere too.
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    // Text IDs of the values the window spells out.
-    private const int UnlimitedText = 252;
-    private const int DesktopText = 253;
-    private const int HoldText = 257;
-    private const int ToggleText = 258;
-    private const int SystemLanguageText = 259;
+    // Text IDs of the window's own messages.
     private const int ConflictText = 261;
     private const int RestoredText = 273;
 
     private static readonly KeyCode[] CapturableKeys = [.. Enum.GetValues<KeyCode>().Where(k => k is not (KeyCode.None or KeyCode.Escape))];
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
-    // Each language by its own name, as a player looks for it.
-    private static readonly Dictionary<string, string> LanguageNames = new(StringComparer.Ordinal)
-    {
-        ["en"] = "English",
-        ["cs"] = "Čeština",
-        ["de"] = "Deutsch",
-        ["fr"] = "Français",
-        ["it"] = "Italiano",
-        ["pt"] = "Português",
-        ["ru"] = "Русский",
-        ["esp"] = "Español",
-    };
-
-    /// <summary>The pages, named by their objects ("General", "Video", "Sound", "Controls", "Keys").</summary>
+    [Description("the pages, named by their objects (\"General\", \"Video\", \"Sound\", \"Controls\", \"Keys\")")]
     public GameObject?[] pages = [];
 
-    /// <summary>The tab buttons' looks, one per page; the shown page's tab rests in <see cref="chosenTabColour"/>.</summary>
+    [Description("the tab buttons' looks, one per page; the shown page's tab rests in chosenTabColour")]
     public MenuButtonLook?[] tabs = [];
 
+    [Description("the resting colour of a tab whose page is hidden")]
     public Color tabColour = new(0.1f, 0.14f, 0.2f);
+
+    [Description("the resting colour of the shown page's tab")]
     public Color chosenTabColour = new(0.16f, 0.45f, 0.62f);
 
-    /// <summary>The "press a key" prompt, shown while a new control is awaited.</summary>
+    [Description("the \"press a key\" prompt, shown while a new control is awaited")]
     public GameObject? capturePrompt;
 
-    /// <summary>Names the action being rebound on the prompt.</summary>
+    [Description("names the action being rebound on the prompt")]
     public UILabel? captureAction;
 
-    /// <summary>Warns that a control just bound is bound elsewhere too.</summary>
+    [Description("warns that a control just bound is bound elsewhere too")]
     public UILabel? conflictWarning;
 
-    /// <summary>Tells that the settings were put back to their defaults.</summary>
+    [Description("tells that the settings were put back to their defaults")]
     public LocalizedTextLabel? notice;
 
-    /// <summary>The window shown again when this one closes.</summary>
+    [Description("the window shown again when this one closes")]
     public GameObject? returnTo;
 
     private readonly MenuFocus focus = new();
@@ -177,65 +163,30 @@ public sealed class SettingsMenu : Behaviour
 
     internal void OnToggle(SettingRow row)
     {
-        if (refreshing || row.toggle == null) return;
-        var on = row.toggle.Value;
-        switch (row.setting)
-        {
-            case "fullscreen": Settings.Fullscreen = on; break;
-            case "vsync": Settings.VSync = on; break;
-            case "rawMouseInput": Settings.RawMouseInput = on; break;
-            case "invertLook": Settings.InvertLook = on; break;
-            case "touchControls": Settings.TouchControls = on; break;
-            default: Unknown(row); return;
-        }
-
+        if (refreshing || row.toggle == null || Setting<ToggleSetting>(row) is not { } setting) return;
+        setting.Set(Settings, row.toggle.Value);
         Show(row);
     }
 
     internal void OnSlider(SettingRow row)
     {
-        if (refreshing || row.slider == null) return;
-        var t = row.slider.Value;
-        switch (row.setting)
-        {
-            case "fieldOfView": Settings.FieldOfView = GameSettings.MinFieldOfView + (t * (GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView)); break;
-            case "lookSensitivity": Settings.LookSensitivity = t; break;
-            case "soundVolume": Settings.SoundVolume = t; break;
-            case "musicVolume": Settings.MusicVolume = t; break;
-            default: Unknown(row); return;
-        }
-
+        if (refreshing || row.slider == null || Setting<SliderSetting>(row) is not { } setting) return;
+        setting.SetFraction(Settings, row.slider.Value);
         Show(row);
     }
 
     internal void OnStep(SettingRow row, int step)
     {
-        if (refreshing) return;
-        switch (row.setting)
-        {
-            case "resolution": Settings.Resolution = Step(GameSettings.Resolutions, Settings.Resolution, step); break;
-            case "frameRateCap": Settings.FrameRateCap = Step(GameSettings.FrameRateCaps, Settings.FrameRateCap, step); break;
-            case "aimMode": Settings.AimMode = Settings.AimMode == AimMode.Hold ? AimMode.Toggle : AimMode.Hold; break;
-            case "language":
-                Settings.Language = Step(GameSettings.Languages, Settings.Language, step);
-                RefreshTexts();
-                return;
-            default: Unknown(row); return;
-        }
-
-        Show(row);
+        if (refreshing || Setting<StepSetting>(row) is not { } setting) return;
+        setting.Step(Settings, step);
+        if (setting.RewritesTexts) RefreshTexts();
+        else Show(row);
     }
 
     internal void OnChoose(SettingRow row, int index)
     {
-        if (refreshing) return;
-        if (row.setting != "quality")
-        {
-            Unknown(row);
-            return;
-        }
-
-        if (index >= 0 && index <= GameSettings.HighestQuality - GameSettings.LowestQuality) Settings.Quality = GameSettings.LowestQuality + index;
+        if (refreshing || Setting<ChoiceSetting>(row) is not { } setting) return;
+        setting.Choose(Settings, index);
         Show(row);
     }
 
@@ -243,13 +194,7 @@ public sealed class SettingsMenu : Behaviour
     {
         foreach (var row in GetComponentsInChildren<SettingRow>(includeInactive: true))
         {
-            if (row.slider == null) continue;
-            row.slider.numberOfSteps = row.setting switch
-            {
-                "fieldOfView" => (int)(GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView) + 1,
-                "lookSensitivity" => 101,
-                _ => 21,
-            };
+            if (row.slider != null && SettingsTable.Find(row.setting) is SliderSetting setting) row.slider.numberOfSteps = setting.Steps;
         }
     }
 
@@ -259,66 +204,27 @@ public sealed class SettingsMenu : Behaviour
         focus.Apply(Engine);
     }
 
-    private static T Step<T>(IReadOnlyList<T> values, T current, int step)
-    {
-        var index = 0;
-        for (var i = 0; i < values.Count; i++)
-        {
-            if (EqualityComparer<T>.Default.Equals(values[i], current)) index = i;
-        }
-
-        return values[(((index + step) % values.Count) + values.Count) % values.Count];
-    }
-
-    private static string Number(float value, string format) => value.ToString(format, CultureInfo.InvariantCulture);
-
     private string Text(int id) => LocalizationManager.For(Engine).GetText(id);
 
     private void Show(SettingRow row)
     {
-        var settings = Settings;
         var wasRefreshing = refreshing;
         refreshing = true;
         try
         {
-            switch (row.setting)
+            switch (SettingsTable.Find(row.setting))
             {
-                case "resolution":
-                    row.ShowValue(settings.Resolution.IsDesktop ? Text(DesktopText) : settings.Resolution.ToString());
+                case ToggleSetting toggle: SetToggle(row, toggle.Get(Engine)); break;
+                case SliderSetting slider:
+                    SetSlider(row, slider.Fraction(Settings));
+                    row.ShowValue(slider.Show(Settings));
                     break;
-                // The window as it is: the command line may have chosen it over the setting.
-                case "fullscreen": SetToggle(row, Engine.App.WindowFullscreen ?? settings.Fullscreen); break;
-                case "vsync": SetToggle(row, settings.VSync); break;
-                case "frameRateCap":
-                    row.ShowValue(settings.FrameRateCap == 0 ? Text(UnlimitedText) : settings.FrameRateCap.ToString(CultureInfo.InvariantCulture) + " FPS");
-                    break;
-                case "fieldOfView":
-                    SetSlider(row, (settings.FieldOfView - GameSettings.MinFieldOfView) / (GameSettings.MaxFieldOfView - GameSettings.MinFieldOfView));
-                    row.ShowValue(Number(settings.FieldOfView, "0") + "°");
-                    break;
-                case "quality": row.ShowChoice(settings.Quality - GameSettings.LowestQuality); break;
-                case "lookSensitivity":
-                    SetSlider(row, settings.LookSensitivity);
-                    row.ShowValue(Number(settings.LookSensitivity, "0.00"));
-                    break;
-                case "rawMouseInput": SetToggle(row, settings.RawMouseInput); break;
-                case "invertLook": SetToggle(row, settings.InvertLook); break;
-                case "aimMode": row.ShowValue(Text(settings.AimMode == AimMode.Hold ? HoldText : ToggleText)); break;
-                case "touchControls": SetToggle(row, settings.TouchControls); break;
-                case "soundVolume":
-                    SetSlider(row, settings.SoundVolume);
-                    row.ShowValue(Number(settings.SoundVolume * 100f, "0") + " %");
-                    break;
-                case "musicVolume":
-                    SetSlider(row, settings.MusicVolume);
-                    row.ShowValue(Number(settings.MusicVolume * 100f, "0") + " %");
-                    break;
-                case "language":
-                    row.ShowValue(settings.Language.Length == 0 ? Text(SystemLanguageText) : LanguageNames.GetValueOrDefault(settings.Language, settings.Language));
-                    break;
+                case StepSetting step: row.ShowValue(step.Show(Engine)); break;
+                case ChoiceSetting choice: row.ShowChoice(choice.Chosen(Settings)); break;
                 default: Unknown(row); break;
             }
         }
+
         finally
         {
             refreshing = wasRefreshing;
@@ -333,6 +239,15 @@ public sealed class SettingsMenu : Behaviour
     private static void SetSlider(SettingRow row, float value)
     {
         if (row.slider != null) row.slider.Value = value;
+    }
+
+    // The load refuses a row of no setting; a row made in code may still name none, or one of another kind.
+    private T? Setting<T>(SettingRow row)
+        where T : SettingDescriptor
+    {
+        if (SettingsTable.Find(row.setting) is T setting) return setting;
+        Unknown(row);
+        return null;
     }
 
     private void Unknown(SettingRow row) => Log.Warning($"{row}: the settings window has no setting \"{row.setting}\"");
