@@ -9,12 +9,12 @@ namespace HiveBreach.Engine.Levels;
 /// </summary>
 internal static class BakeReader
 {
-    public static readonly Color CeilingLightColour = new(1f, 0.92f, 0.8f);
+    public static readonly Color CeilingLightColor = new(1f, 0.92f, 0.8f);
     private static readonly string[] Keys = ["ambient", "occlusion", "occlusionDistance", "occlusionStrength", "shadowDistance", "lights", "ceilingLights"];
 
     public static CeilingLights Read(DataNode? node, LightBakeSettings settings)
     {
-        var ceiling = new CeilingLights(CeilingLightColour, 7f, 1f);
+        var ceiling = new CeilingLights(CeilingLightColor, 7f, 1f);
         if (node is not { } bake || bake.IsNull) return ceiling;
         bake.ExpectOnlyKeys(Keys);
         if (bake.TryGet("ambient", out var ambient)) settings.Ambient = ValueReader.ReadColor(ambient);

@@ -24,11 +24,11 @@ public sealed class SettingRow : Behaviour
     /// <summary>The value as text, beside a slider or between previous and next.</summary>
     public UILabel? value;
 
-    /// <summary>The choices of a choice row; the chosen one rests in <see cref="chosenColour"/>.</summary>
+    /// <summary>The choices of a choice row; the chosen one rests in <see cref="chosenColor"/>.</summary>
     public MenuButtonLook?[] options = [];
 
-    public Color optionColour = new(0.12f, 0.17f, 0.24f);
-    public Color chosenColour = new(0.16f, 0.45f, 0.62f);
+    public Color optionColor = new(0.12f, 0.17f, 0.24f);
+    public Color chosenColor = new(0.16f, 0.45f, 0.62f);
 
     public void ToggleChanged() => Menu()?.OnToggle(this);
 
@@ -55,7 +55,7 @@ public sealed class SettingRow : Behaviour
     {
         for (var i = 0; i < options.Length; i++)
         {
-            if (options[i] is { } option && option != null) option.idle = i == index ? chosenColour : optionColour;
+            if (options[i] is { } option && option != null) option.idle = i == index ? chosenColor : optionColor;
         }
     }
 

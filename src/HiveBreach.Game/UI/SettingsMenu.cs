@@ -41,11 +41,11 @@ public sealed class SettingsMenu : Behaviour
     /// <summary>The pages, named by their objects ("General", "Video", "Sound", "Controls", "Keys").</summary>
     public GameObject?[] pages = [];
 
-    /// <summary>The tab buttons' looks, one per page; the shown page's tab rests in <see cref="chosenTabColour"/>.</summary>
+    /// <summary>The tab buttons' looks, one per page; the shown page's tab rests in <see cref="chosenTabColor"/>.</summary>
     public MenuButtonLook?[] tabs = [];
 
-    public Color tabColour = new(0.1f, 0.14f, 0.2f);
-    public Color chosenTabColour = new(0.16f, 0.45f, 0.62f);
+    public Color tabColor = new(0.1f, 0.14f, 0.2f);
+    public Color chosenTabColor = new(0.16f, 0.45f, 0.62f);
 
     /// <summary>The "press a key" prompt, shown while a new control is awaited.</summary>
     public GameObject? capturePrompt;
@@ -128,7 +128,7 @@ public sealed class SettingsMenu : Behaviour
             if (pages[i] is not { } page || page == null) continue;
             var shown = page.Name == name;
             page.SetActive(shown);
-            if (i < tabs.Length && tabs[i] is { } tab && tab != null) tab.idle = shown ? chosenTabColour : tabColour;
+            if (i < tabs.Length && tabs[i] is { } tab && tab != null) tab.idle = shown ? chosenTabColor : tabColor;
         }
 
         CurrentPage = name;
