@@ -52,7 +52,7 @@ public class LevelBenchmarks
     {
         var yaml = new StringBuilder();
         yaml.Append("scene: Big level\ngeometry:\n");
-        yaml.Append("  bake:\n    ambient: \"#303440\"\n    lights:\n      - { directional: { direction: [0.4, -1, 0.3], colour: \"#fff0d8\", intensity: 0.9 } }\n");
+        yaml.Append("  bake:\n    ambient: \"#303440\"\n    lights:\n      - { directional: { direction: [0.4, -1, 0.3], color: \"#fff0d8\", intensity: 0.9 } }\n");
         yaml.Append("  brushes:\n");
         string[] shapes = ["box", "ramp", "stairs", "cylinder", "arch", "pipe"];
         for (var i = 0; i < 200; i++)

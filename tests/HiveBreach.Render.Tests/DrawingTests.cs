@@ -8,7 +8,7 @@ public sealed class DrawingTests
         environment:
           sky: { top: "#102040", horizon: "#6080a0", bottom: "#202020" }
           ambient: "#303438"
-          fog: { colour: "#406080", start: 8, end: 40 }
+          fog: { color: "#406080", start: 8, end: 40 }
         objects:
           - name: Camera
             at: [0, 1, -5]
@@ -21,7 +21,7 @@ public sealed class DrawingTests
             components: [{ Light: { type: Point, color: "#ffaa44", intensity: 2, range: 8 } }]
           - name: Beacon
             at: [0, 1, 0]
-            components: [{ MeshRenderer: { mesh: { box: 1 }, materials: [{ shader: unlit, colour: "#ff0000" }] } }]
+            components: [{ MeshRenderer: { mesh: { box: 1 }, materials: [{ shader: unlit, color: "#ff0000" }] } }]
           - name: Floor
             static: true
             components: [{ MeshRenderer: { mesh: { plane: { size: [30, 60], segments: [6, 12] } }, materials: [floor] } }]
@@ -47,7 +47,7 @@ public sealed class DrawingTests
         var picture = run.Run(4);
 
         Assert.Equal((WindowRun.Width, WindowRun.Height), (picture.Width, picture.Height));
-        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours: the picture is nearly flat");
+        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colors: the picture is nearly flat");
         AssertNear(new Color(1, 0, 0), picture[WindowRun.Width / 2, WindowRun.Height / 2 + 10], "the unlit red beacon in the middle");
         var sky = picture[WindowRun.Width / 2, 2];
         var floor = picture[WindowRun.Width / 2, WindowRun.Height - 4];
@@ -68,11 +68,11 @@ public sealed class DrawingTests
                 components: [{ Camera: { depth: 1, clearFlags: Depth, cullingMask: [Weapon] } }]
               - name: Wall
                 at: [0, 0, 3]
-                components: [{ MeshRenderer: { mesh: { box: [20, 20, 0.2] }, materials: [{ shader: unlit, colour: "#0000ff" }] } }]
+                components: [{ MeshRenderer: { mesh: { box: [20, 20, 0.2] }, materials: [{ shader: unlit, color: "#0000ff" }] } }]
               - name: Gun
                 layer: Weapon
                 at: [0, 0, 6]
-                components: [{ MeshRenderer: { mesh: { box: 1 }, materials: [{ shader: unlit, colour: "#00ff00" }] } }]
+                components: [{ MeshRenderer: { mesh: { box: 1 }, materials: [{ shader: unlit, color: "#00ff00" }] } }]
             """);
 
         var picture = run.Run(3);

@@ -16,7 +16,7 @@ public sealed class GlowTests
                 components:
                   - MeshRenderer:
                       mesh: { box: [12, 12, 0.2] }
-                      materials: [{ colour: "#000000", emission: "#ffffff", texture: { kind: checker, size: 8, colours: ["#ffffff", "#000000"], cells: 2 } }]
+                      materials: [{ color: "#000000", emission: "#ffffff", texture: { kind: checker, size: 8, colors: ["#ffffff", "#000000"], cells: 2 } }]
             """);
 
         var picture = run.Run(3);

@@ -21,7 +21,7 @@ public sealed class MenuWindowTests
 
         var picture = run.Run(3);
 
-        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colours: the hangar behind the menu did not draw");
+        Assert.True(picture.DistinctColours() > 50, $"only {picture.DistinctColours()} colors: the hangar behind the menu did not draw");
         var play = Control(run, "Menu/Title/Buttons/Play");
         var plate = picture[(int)play.ScreenRect.X + 6, (int)play.ScreenRect.Center.Y];
         Assert.True(plate.B > 0.12f && plate.B > plate.R, $"the Play button's plate is a dark blue, not {plate}");

@@ -10,7 +10,7 @@ public sealed class ShaderVariantTests
         environment:
           sky: { top: "#102040", horizon: "#6080a0", bottom: "#202020" }
           ambient: "#202428"
-          fog: { colour: "#406080", start: 10, end: 45 }
+          fog: { color: "#406080", start: 10, end: 45 }
         objects:
           - name: Camera
             at: [0, 1.5, -2]
@@ -35,10 +35,10 @@ public sealed class ShaderVariantTests
               - { name: Crate, at: [0, 0.5, 16], components: [{ MeshRenderer: { mesh: box, materials: [crate] } }] }
           - name: Beacon
             at: [0, 1, 11]
-            components: [{ MeshRenderer: { mesh: { box: 0.6 }, materials: [{ shader: unlit, colour: "#ff2020" }] } }]
+            components: [{ MeshRenderer: { mesh: { box: 0.6 }, materials: [{ shader: unlit, color: "#ff2020" }] } }]
           - name: Pane
             at: [0.8, 1, 2]
-            components: [{ MeshRenderer: { mesh: { box: [1.2, 1.2, 0.05] }, materials: [{ shader: diffuseTransparent, colour: "#88ccff80" }] } }]
+            components: [{ MeshRenderer: { mesh: { box: [1.2, 1.2, 0.05] }, materials: [{ shader: diffuseTransparent, color: "#88ccff80" }] } }]
         """;
 
     [Theory]
@@ -57,7 +57,7 @@ public sealed class ShaderVariantTests
         run.Engine.Rendering.ReferenceShading = true;
         var full = run.NextFrame(seconds: 0);
 
-        Assert.True(cheap.DistinctColours() > 50, $"only {cheap.DistinctColours()} colours: the scene did not draw");
+        Assert.True(cheap.DistinctColours() > 50, $"only {cheap.DistinctColours()} colors: the scene did not draw");
         // Rounding may differ by a step where a variant leaves out terms that add zero; nothing more may.
         var changed = cheap.Differences(full, 0, 0, cheap.Width, cheap.Height, 3f / 255f);
         Assert.True(changed <= cheap.Width * cheap.Height / 1000, $"{changed} pixels differ from the full shader's picture by more than a rounding step");

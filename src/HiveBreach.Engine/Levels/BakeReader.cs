@@ -9,12 +9,12 @@ namespace HiveBreach.Engine.Levels;
 /// </summary>
 internal static class BakeReader
 {
-    public static readonly Color CeilingLightColour = new(1f, 0.92f, 0.8f);
+    public static readonly Color CeilingLightColor = new(1f, 0.92f, 0.8f);
     private static readonly string[] Keys = ["ambient", "occlusion", "occlusionDistance", "occlusionStrength", "shadowDistance", "lights", "ceilingLights"];
 
     public static CeilingLights Read(DataNode? node, LightBakeSettings settings)
     {
-        var ceiling = new CeilingLights(CeilingLightColour, 7f, 1f);
+        var ceiling = new CeilingLights(CeilingLightColor, 7f, 1f);
         if (node is not { } bake || bake.IsNull) return ceiling;
         bake.ExpectOnlyKeys(Keys);
         if (bake.TryGet("ambient", out var ambient)) settings.Ambient = ValueReader.ReadColor(ambient);
@@ -29,9 +29,9 @@ internal static class BakeReader
 
         if (bake.TryGet("ceilingLights", out var ceilingNode))
         {
-            ceilingNode.ExpectOnlyKeys("colour", "range", "intensity");
+            ceilingNode.ExpectOnlyKeys("color", "range", "intensity");
             ceiling = new CeilingLights(
-                ceilingNode.TryGet("colour", out var colour) ? ValueReader.ReadColor(colour) : ceiling.Colour,
+                ceilingNode.TryGet("color", out var colour) ? ValueReader.ReadColor(colour) : ceiling.Colour,
                 ceilingNode.TryGet("range", out var range) ? Positive(range) : ceiling.Range,
                 ceilingNode.TryGet("intensity", out var intensity) ? intensity.Float() : ceiling.Intensity);
         }
@@ -43,19 +43,19 @@ internal static class BakeReader
     {
         var entries = item.Entries().ToList();
         if (entries.Count != 1 || entries[0].Key is not ("point" or "directional"))
-            throw item.Error("expected a light as { point: { at: [x, y, z], colour: \"#ffffff\", range: 8 } } or { directional: { direction: [x, y, z] } }");
+            throw item.Error("expected a light as { point: { at: [x, y, z], color: \"#ffffff\", range: 8 } } or { directional: { direction: [x, y, z] } }");
         var (kind, _, light) = entries[0];
-        var colour = light.TryGet("colour", out var colourNode) ? ValueReader.ReadColor(colourNode) : Color.White;
+        var colour = light.TryGet("color", out var colourNode) ? ValueReader.ReadColor(colourNode) : Color.White;
         var intensity = light.TryGet("intensity", out var intensityNode) ? intensityNode.Float() : 1f;
         var shadows = !light.TryGet("shadows", out var shadowsNode) || shadowsNode.Bool();
         if (kind == "point")
         {
-            light.ExpectOnlyKeys("at", "colour", "range", "intensity", "shadows");
+            light.ExpectOnlyKeys("at", "color", "range", "intensity", "shadows");
             var range = light.TryGet("range", out var rangeNode) ? Positive(rangeNode) : 8f;
             return BakeLight.Point(ValueReader.ReadVector3(light.Get("at")), colour, range, intensity, shadows);
         }
 
-        light.ExpectOnlyKeys("direction", "colour", "intensity", "shadows");
+        light.ExpectOnlyKeys("direction", "color", "intensity", "shadows");
         var directionNode = light.Get("direction");
         var direction = ValueReader.ReadVector3(directionNode);
         if (direction.LengthSquared() < 1e-8f) throw directionNode.Error("a light's direction must not be [0, 0, 0]");

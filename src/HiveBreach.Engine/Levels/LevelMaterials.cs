@@ -5,7 +5,7 @@ namespace HiveBreach.Engine.Levels;
 
 /// <summary>
 /// The materials a level's meshes are drawn with: those its geometry section's "materials" map defines
-/// (<c>materials: { bulkhead: { base: hull, colour: "#58606c" } }</c>), then the engine's library by name.
+/// (<c>materials: { bulkhead: { base: hull, color: "#58606c" } }</c>), then the engine's library by name.
 /// A name found in neither is drawn with "default" and named once in a warning.
 /// </summary>
 internal sealed class LevelMaterials
@@ -20,7 +20,7 @@ internal sealed class LevelMaterials
     {
         var materials = new LevelMaterials(engine);
         if (!geometry.TryGet("materials", out var map) || map.IsNull) return materials;
-        if (!map.IsMapping) throw map.Error("expected the materials as a map of names to materials, as in { bulkhead: { base: hull, colour: \"#58606c\" } }");
+        if (!map.IsMapping) throw map.Error("expected the materials as a map of names to materials, as in { bulkhead: { base: hull, color: \"#58606c\" } }");
         foreach (var (name, _, value) in map.Entries())
         {
             var material = Material.FromData(value, engine);

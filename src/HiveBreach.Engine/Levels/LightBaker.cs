@@ -4,7 +4,7 @@ using HiveBreach.Engine.Core;
 namespace HiveBreach.Engine.Levels;
 
 /// <summary>
-/// Bakes light into the level's vertex colours: ambient light dimmed at concave corners by a few
+/// Bakes light into the level's vertex colors: ambient light dimmed at concave corners by a few
 /// short occlusion rays, plus the diffuse light of point and directional lights, each blocked by
 /// whatever of the level lies between. Vertices are lit in parallel; the result does not depend on
 /// the number of threads.

@@ -52,9 +52,9 @@ internal sealed class EnvironmentSection(RenderWorld world) : ISceneSection
             return;
         }
 
-        fog.ExpectOnlyKeys("colour", "start", "end");
+        fog.ExpectOnlyKeys("color", "start", "end");
         environment.FogEnabled = true;
-        if (fog.TryGet("colour", out var colour)) environment.FogColor = ValueReader.ReadColor(colour);
+        if (fog.TryGet("color", out var colour)) environment.FogColor = ValueReader.ReadColor(colour);
         if (fog.TryGet("start", out var start)) environment.FogStart = start.Float();
         if (fog.TryGet("end", out var end)) environment.FogEnd = end.Float();
         if (environment.FogStart < 0f) throw fog.Get("start").Error($"expected a fog start of 0 or more metres, found {environment.FogStart}");

@@ -6,14 +6,14 @@ namespace HiveBreach.Engine.Rendering;
 
 /// <summary>
 /// Reads a material from scene data: the name of a library material ("hull"), or a map with
-/// "base" (a library material to start from), "name", "shader", "colour", "emission", "texture",
+/// "base" (a library material to start from), "name", "shader", "color", "emission", "texture",
 /// "tiling", "specular" and "renderQueue". A texture is a generator name ("panels", "rock", … see <see cref="TextureGenerators.Kinds"/>) or a map with "kind",
-/// "size", "colours", "cells" and "seed".
+/// "size", "colors", "cells" and "seed".
 /// </summary>
 internal static class MaterialData
 {
-    private static readonly string[] Keys = ["base", "name", "shader", "colour", "emission", "texture", "tiling", "specular", "renderQueue"];
-    private static readonly string[] TextureKeys = ["kind", "size", "colours", "cells", "seed"];
+    private static readonly string[] Keys = ["base", "name", "shader", "color", "emission", "texture", "tiling", "specular", "renderQueue"];
+    private static readonly string[] TextureKeys = ["kind", "size", "colors", "cells", "seed"];
 
     public static Material Read(DataNode node, EngineContext engine)
     {
@@ -30,7 +30,7 @@ internal static class MaterialData
                     var shaderName = value.String();
                     material.Shader = Shaders.Find(shaderName) ?? throw value.Error($"unknown shader \"{shaderName}\"; shaders are: {string.Join(", ", Shaders.Names)}");
                     break;
-                case "colour": material.Color = ValueReader.ReadColor(value); break;
+                case "color": material.Color = ValueReader.ReadColor(value); break;
                 case "emission": material.EmissionColor = ValueReader.ReadColor(value); break;
                 case "texture": material.Texture = value.IsNull ? null : ReadTexture(value, engine); break;
                 case "tiling":
@@ -66,7 +66,7 @@ internal static class MaterialData
                 if (size is < 4 or > 2048 || (size & (size - 1)) != 0) throw s.Error($"expected a texture size that is a power of two from 4 to 2048, found {size}");
             }
 
-            if (node.TryGet("colours", out var colours))
+            if (node.TryGet("colors", out var colours))
             {
                 var list = colours.Items().ToList();
                 if (list.Count != 2) throw colours.Error($"expected 2 colours, found {list.Count}");

@@ -140,7 +140,7 @@ public sealed class MaterialLibrary
 
     private static Material Glow(string name, Color color) => new(name, Shaders.Unlit) { Color = color, EmissionColor = color };
 
-    /// <summary>A signal colour: lit so it keeps its shape, and glowing so it reads from afar and in the dark.</summary>
+    /// <summary>A signal color: lit so it keeps its shape, and glowing so it reads from afar and in the dark.</summary>
     private static Material Signal(string name, Color color) => new(name) { Color = color, EmissionColor = (color * 0.6f).WithAlpha(1), Specular = 0.5f };
 
     private static Material Screen(string name, Color glow) => new(name, Shaders.Unlit)
@@ -150,5 +150,5 @@ public sealed class MaterialLibrary
         EmissionColor = (glow * 0.15f).WithAlpha(1),
     };
 
-    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException($"not a colour: {text}", nameof(text));
+    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException($"not a color: {text}", nameof(text));
 }

@@ -7,7 +7,7 @@ namespace HiveBreach.Engine.Rendering;
 
 /// <summary>
 /// Reads a mesh from scene data: a shape name ("box", "ramp", "plane", "cylinder", "sphere", "capsule")
-/// or one shape key with its sizes, plus "flat" for faceted shading and "colour" for the vertex colour.
+/// or one shape key with its sizes, plus "flat" for faceted shading and "color" for the vertex colour.
 /// The same description gives the same shared mesh, so repeated props can be drawn together.
 /// A prop built in code is named with <c>{ prop: console }</c> (its body) or <c>{ prop: console, part: screen }</c>;
 /// see <see cref="Props.PropLibrary"/>.
@@ -35,9 +35,9 @@ internal static class MeshShapes
             switch (key)
             {
                 case "flat": flat = value.Bool(); break;
-                case "colour": color = ValueReader.ReadColor(value); break;
+                case "color": color = ValueReader.ReadColor(value); break;
                 default:
-                    if (Array.IndexOf(Shapes, key) < 0) throw keyNode.Error($"unknown mesh key \"{key}\"; expected a shape ({string.Join(", ", Shapes)}), \"flat\" or \"colour\"");
+                    if (Array.IndexOf(Shapes, key) < 0) throw keyNode.Error(Spelling.Hint(key, k => k == "color") ?? $"unknown mesh key \"{key}\"; expected a shape ({string.Join(", ", Shapes)}), \"flat\" or \"color\"");
                     if (shapeKey is not null) throw keyNode.Error($"a mesh has one shape; this one has both \"{shapeKey}\" and \"{key}\"");
                     shapeKey = key;
                     shapeNode = value;

@@ -82,7 +82,7 @@ public sealed class Texture : ITexture, IReadFromData<Texture>
         Version++;
     }
 
-    /// <summary>Scene files give a generator name ("panels") or a map with "kind", "size", "colours", "cells" and "seed".</summary>
+    /// <summary>Scene files give a generator name ("panels") or a map with "kind", "size", "colors", "cells" and "seed".</summary>
     public static Texture FromData(DataNode node, EngineContext engine) => MaterialData.ReadTexture(node, engine);
 
     public override string ToString() => $"{Name} ({Width}×{Height})";

@@ -124,7 +124,9 @@ public readonly struct DataNode(string file, YamlNode node)
     {
         foreach (var (key, keyNode, _) in Entries())
         {
-            if (Array.IndexOf(known, key) < 0) throw keyNode.Error($"unknown key \"{key}\"; expected one of: {string.Join(", ", known)}");
+            if (Array.IndexOf(known, key) >= 0) continue;
+            throw keyNode.Error(Spelling.Hint(key, k => Array.IndexOf(known, k) >= 0)
+                ?? $"unknown key \"{key}\"; expected one of: {string.Join(", ", known)}");
         }
     }
 

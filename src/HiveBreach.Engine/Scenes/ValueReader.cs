@@ -56,7 +56,9 @@ internal static class ValueReader
             }
 
             var field = SerializedFields.Named(target.GetType(), name)
-                ?? throw keyNode.Error($"{owner} has no field \"{name}\"; its fields are: {FieldList(target.GetType())}");
+                ?? throw keyNode.Error(Spelling.Hint(name, n => SerializedFields.Named(target.GetType(), n) is not null) is { } hint
+                    ? $"{owner}: {hint}"
+                    : $"{owner} has no field \"{name}\"; its fields are: {FieldList(target.GetType())}");
             var read = Read(value, field.FieldType, $"{owner}.{name}", context, v => field.SetValue(target, v));
             if (!typeof(EngineObject).IsAssignableFrom(field.FieldType) || read is not null) field.SetValue(target, read);
         }

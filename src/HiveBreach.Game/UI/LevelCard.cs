@@ -5,7 +5,7 @@ namespace HiveBreach.Game.UI;
 
 /// <summary>
 /// A card of the level selection: its number, a caption ("Level {0}" unless another text is given)
-/// and a small picture in the level's own colours: sky, ground and the glow of a sun or of lava.
+/// and a small picture in the level's own colors: sky, ground and the glow of a sun or of lava.
 /// </summary>
 public sealed class LevelCard : Behaviour
 {

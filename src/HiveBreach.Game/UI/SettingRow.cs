@@ -32,14 +32,14 @@ public sealed class SettingRow : Behaviour, ICheckedOnLoad
     [Description("the value as text, beside a slider or between previous and next")]
     public UILabel? value;
 
-    [Description("the choices of a choice row; the chosen one rests in chosenColour")]
+    [Description("the choices of a choice row; the chosen one rests in chosenColor")]
     public MenuButtonLook?[] options = [];
 
     [Description("the resting colour of a choice not chosen")]
-    public Color optionColour = new(0.12f, 0.17f, 0.24f);
+    public Color optionColor = new(0.12f, 0.17f, 0.24f);
 
     [Description("the resting colour of the chosen choice")]
-    public Color chosenColour = new(0.16f, 0.45f, 0.62f);
+    public Color chosenColor = new(0.16f, 0.45f, 0.62f);
 
     public void CheckOnLoad(LoadCheck check)
     {
@@ -80,7 +80,7 @@ public sealed class SettingRow : Behaviour, ICheckedOnLoad
     {
         for (var i = 0; i < options.Length; i++)
         {
-            if (options[i] is { } option && option != null) option.idle = i == index ? chosenColour : optionColour;
+            if (options[i] is { } option && option != null) option.idle = i == index ? chosenColor : optionColor;
         }
     }
 

@@ -24,14 +24,14 @@ public sealed class SettingsMenu : Behaviour
     [Description("the pages, named by their objects (\"General\", \"Video\", \"Sound\", \"Controls\", \"Keys\")")]
     public GameObject?[] pages = [];
 
-    [Description("the tab buttons' looks, one per page; the shown page's tab rests in chosenTabColour")]
+    [Description("the tab buttons' looks, one per page; the shown page's tab rests in chosenTabColor")]
     public MenuButtonLook?[] tabs = [];
 
     [Description("the resting colour of a tab whose page is hidden")]
-    public Color tabColour = new(0.1f, 0.14f, 0.2f);
+    public Color tabColor = new(0.1f, 0.14f, 0.2f);
 
     [Description("the resting colour of the shown page's tab")]
-    public Color chosenTabColour = new(0.16f, 0.45f, 0.62f);
+    public Color chosenTabColor = new(0.16f, 0.45f, 0.62f);
 
     [Description("the \"press a key\" prompt, shown while a new control is awaited")]
     public GameObject? capturePrompt;
@@ -114,7 +114,7 @@ public sealed class SettingsMenu : Behaviour
             if (pages[i] is not { } page || page == null) continue;
             var shown = page.Name == name;
             page.SetActive(shown);
-            if (i < tabs.Length && tabs[i] is { } tab && tab != null) tab.idle = shown ? chosenTabColour : tabColour;
+            if (i < tabs.Length && tabs[i] is { } tab && tab != null) tab.idle = shown ? chosenTabColor : tabColor;
         }
 
         CurrentPage = name;

@@ -17,14 +17,14 @@ public sealed class SkyboxReplacer : Behaviour
         if (skyCube == null) return;
         var (width, height, rgba) = skyCube.PixelsFor(Engine.Rendering.TextureLimit);
         var sky = Engine.Rendering.Environment.Clone();
-        sky.SkyTop = RowColour(rgba, width, 0);
-        sky.SkyHorizon = RowColour(rgba, width, height / 2);
-        sky.SkyBottom = RowColour(rgba, width, height - 1);
+        sky.SkyTop = RowColor(rgba, width, 0);
+        sky.SkyHorizon = RowColor(rgba, width, height / 2);
+        sky.SkyBottom = RowColor(rgba, width, height - 1);
         Engine.Rendering.Environment = sky;
     }
 
     /// <summary>The average colour of one row of pixels.</summary>
-    public static Color RowColour(byte[] rgba, int width, int row)
+    public static Color RowColor(byte[] rgba, int width, int row)
     {
         var (r, g, b) = (0, 0, 0);
         for (var x = 0; x < width; x++)

@@ -42,6 +42,8 @@ public sealed class LevelErrorTests
         { "a terrain of one vertex", "geometry:\n  terrain: { size: [10, 10], height: 5, resolution: ^1 }\n", "a terrain's resolution (vertices per side) must be from 2 to 1025, found 1" },
         { "an unknown terrain style", "geometry:\n  terrain: { size: [10, 10], height: 5, style: ^swamp }\n", "unknown terrain style \"swamp\"; expected rocky, desert, lava or forest" },
         { "a flatten area of no size", "geometry:\n  terrain: { size: [10, 10], height: 5, flatten: [{ at: [0, 0], radius: ^0 }] }\n", "a flatten area's radius must be greater than 0, found 0" },
+        { "a light's colour spelled the other way", "geometry:\n  bake: { lights: [{ point: { at: [0, 0, 0], ^colour: \"#ffffff\" } }] }\n", "\"colour\" is spelled \"color\" here" },
+        { "the ceiling lights' colour spelled the other way", "geometry:\n  bake: { ceilingLights: { ^colour: \"#ffffff\" } }\n", "\"colour\" is spelled \"color\" here" },
         { "an unknown light", "geometry:\n  bake: { lights: [^{ spot: { at: [0, 0, 0] } }] }\n", "expected a light as { point:" },
     };
 

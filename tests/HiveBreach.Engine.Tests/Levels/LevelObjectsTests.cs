@@ -18,7 +18,7 @@ public sealed class LevelObjectsTests : IDisposable
         environment: { ambient: "#202428" }
         geometry:
           materials:
-            bulkhead: { base: hull, colour: "#58606c" }
+            bulkhead: { base: hull, color: "#58606c" }
           grid:
             cell: 2
             height: 3

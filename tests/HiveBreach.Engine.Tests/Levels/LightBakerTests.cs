@@ -73,7 +73,7 @@ public sealed class LightBakerTests
     [Fact]
     public void The_level_bakes_its_own_ambient_and_ceiling_lights()
     {
-        var geometry = MeshChecks.Build("bake:\n  ambient: \"#202020\"\n  occlusion: false\n  ceilingLights: { colour: \"#ff0000\", range: 6 }\ngrid:\n  cell: 2\n  height: 3\n  legend: { \"*\": light }\n  rows: |\n    #########\n    #*......#\n    #########\n");
+        var geometry = MeshChecks.Build("bake:\n  ambient: \"#202020\"\n  occlusion: false\n  ceilingLights: { color: \"#ff0000\", range: 6 }\ngrid:\n  cell: 2\n  height: 3\n  legend: { \"*\": light }\n  rows: |\n    #########\n    #*......#\n    #########\n");
 
         LightBaker.Bake(geometry);
 

@@ -17,7 +17,7 @@ public sealed class EnvironmentTests : IDisposable
             environment:
               sky: dusk-hangar
               ambient: "#102030"
-              fog: { colour: "#ff0000", start: 5, end: 25 }
+              fog: { color: "#ff0000", start: 5, end: 25 }
             objects: []
             """);
         var environment = host.Engine.Rendering.Environment;

@@ -71,7 +71,7 @@ public sealed class PropTemplateTests : IDisposable
     {
         { "mesh: { prop: chair }", "unknown prop \"chair\"; props are: crate" },
         { "mesh: { prop: console, part: lid }", "the prop \"console\" has no part \"lid\"; its parts are: body, screen, keys" },
-        { "mesh: { prop: crate, colour: \"#ff0000\" }", "unknown key \"colour\"" },
+        { "mesh: { prop: crate, color: \"#ff0000\" }", "unknown key \"color\"" },
     };
 
     [Theory]

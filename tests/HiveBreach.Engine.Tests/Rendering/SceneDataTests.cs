@@ -68,7 +68,7 @@ public sealed class SceneDataTests : IDisposable
         { "materials: [marble]", "unknown material \"marble\"" },
         { "materials: [{ shader: Toon }]", "unknown shader \"Toon\"" },
         { "materials: [{ texture: { kind: panels, size: 100 } }]", "power of two" },
-        { "materials: [{ colour: \"#12\" }]", "expected a colour" },
+        { "materials: [{ color: \"#12\" }]", "expected a colour" },
         { "materials: [{ roughness: 1 }]", "unknown key \"roughness\"" },
     };
 

@@ -71,7 +71,7 @@ public sealed class SettingsTests
         Assert.Equal([2], qualities);
         Assert.Equal(2, menu.Preferences.GetInt("kvalita"));
         Assert.False(Assert.Single(displays).Fullscreen);
-        Assert.Equal(menu.Get<SettingRow>(Pages + "Video/Quality").chosenColour, menu.Get<MenuButtonLook>(Pages + "Video/Quality/Normal").idle);
+        Assert.Equal(menu.Get<SettingRow>(Pages + "Video/Quality").chosenColor, menu.Get<MenuButtonLook>(Pages + "Video/Quality/Normal").idle);
     }
 
     [Fact]
