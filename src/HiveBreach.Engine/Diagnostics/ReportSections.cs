@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 
 namespace HiveBreach.Engine.Diagnostics;
@@ -29,5 +30,15 @@ public static class ReportSections
             foreach (var writer in writers) writer.WriteReport(json);
             json.WriteEndArray();
         }
+    }
+
+    /// <summary>Writes a point as the report writes every position: <c>"name": [x, y, z]</c>.</summary>
+    public static void WritePoint(Utf8JsonWriter json, string name, Vector3 point)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(point.X);
+        json.WriteNumberValue(point.Y);
+        json.WriteNumberValue(point.Z);
+        json.WriteEndArray();
     }
 }

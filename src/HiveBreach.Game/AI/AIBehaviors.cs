@@ -237,12 +237,7 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
         json.WriteBoolean("dead", currentState is DeadState || GetComponent<Creatures.ExampleGotHitComponent>() is { dead: true });
         json.WriteNumber("thinkSteps", thinkSteps);
         json.WriteBoolean("optimalizace", optimalizace);
-        var at = Transform.Position;
-        json.WriteStartArray("position");
-        json.WriteNumberValue(at.X);
-        json.WriteNumberValue(at.Y);
-        json.WriteNumberValue(at.Z);
-        json.WriteEndArray();
+        ReportSections.WritePoint(json, "position", Transform.Position);
         json.WriteEndObject();
     }
 

@@ -61,12 +61,7 @@ public sealed class vejce : Behaviour, IReportSection
         json.WriteString("state", dead ? "Broken" : "Egg");
         json.WriteNumber("health", zivoty);
         json.WriteBoolean("dead", dead);
-        var at = Transform.Position;
-        json.WriteStartArray("position");
-        json.WriteNumberValue(at.X);
-        json.WriteNumberValue(at.Y);
-        json.WriteNumberValue(at.Z);
-        json.WriteEndArray();
+        ReportSections.WritePoint(json, "position", Transform.Position);
         json.WriteEndObject();
     }
 

@@ -159,12 +159,7 @@ public sealed class bomba : Behaviour, IReportSection, ICheckedOnLoad
         json.WriteString("countdown", Countdown);
         json.WriteNumber("secondsLeft", MathF.Round(timer, 2));
         json.WriteNumber("progress", MathF.Round(listaa, 2));
-        var at = Transform.Position;
-        json.WriteStartArray("position");
-        json.WriteNumberValue(at.X);
-        json.WriteNumberValue(at.Y);
-        json.WriteNumberValue(at.Z);
-        json.WriteEndArray();
+        ReportSections.WritePoint(json, "position", Transform.Position);
         json.WriteNumber("defuses", Defuses);
         json.WriteNumber("explosions", Explosions);
         json.WriteEndObject();
