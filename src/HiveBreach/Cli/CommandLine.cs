@@ -88,6 +88,7 @@ internal static class CommandLine
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));
         root.Subcommands.Add(Tour.Command(dataDir, output, error));
+        root.Subcommands.Add(CheckContentTool.Command(output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
