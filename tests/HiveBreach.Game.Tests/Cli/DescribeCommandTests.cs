@@ -37,6 +37,13 @@ public sealed class DescribeCommandTests
     [InlineData("HiveBreach.Game.Creatures")]
     [InlineData("HiveBreach.Game.Modes")]
     [InlineData("HiveBreach.Game.Utilities")]
+    [InlineData("HiveBreach.Game.AI")]
+    [InlineData("HiveBreach.Game.UI")]
+    [InlineData("HiveBreach.Game.UI.Hud")]
+    [InlineData("HiveBreach.Game.Projectiles")]
+    [InlineData("HiveBreach.Game.Sound")]
+    [InlineData("HiveBreach.Game.Settings")]
+    [InlineData("HiveBreach.Game.UI.Shop")]
     public void Every_field_of_a_described_folder_says_what_it_means(string folder)
     {
         var silent = new ComponentTypes(GameComposition.ComponentAssemblies).Types
