@@ -44,6 +44,7 @@ public sealed class DescribeCommandTests
     [InlineData("HiveBreach.Game.Sound")]
     [InlineData("HiveBreach.Game.Settings")]
     [InlineData("HiveBreach.Game.UI.Shop")]
+    [InlineData("HiveBreach.Game.Player")]
     [InlineData("HiveBreach.Game.AI.States")]
     [InlineData("HiveBreach.Game.AI.Triggers")]
     public void Every_field_of_a_described_folder_says_what_it_means(string folder)
