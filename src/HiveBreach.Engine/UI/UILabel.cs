@@ -30,8 +30,8 @@ public class UILabel : UIWidget, ITextTarget
     private string? upperSource;
     private string upperText = "";
 
-    /// <summary>The text, for code that puts texts on labels (the localized labels); null becomes "".</summary>
-    public string Text
+    // Localized labels set the text through the interface; null becomes "".
+    string ITextTarget.Text
     {
         get => text;
         set => text = value ?? "";
