@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
+using HiveBreach.Game.Campaign;
 using HiveBreach.Game.Creatures;
 
 namespace HiveBreach.Cli;
@@ -36,11 +37,13 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
         var labSpawn = LabOption("--lab-spawn", "In the creature lab, place a creature KIND:X,Z (metres right and ahead of the player, facing it); repeatable; the lab then holds only these", t => CreatureLabOrders.ParseSpawn(t, out var problem) is null ? problem : null);
         var labHit = LabOption("--lab-hit", "In the creature lab, at game time T send \"ApplyDamage\" DAMAGE to the first live creature of KIND: KIND:DAMAGE@T; repeatable", t => CreatureLabOrders.ParseHit(t, out var problem) is null ? problem : null);
+        var stand = new Option<string?>("--stand") { Description = "In a campaign level, stand the player on the way from its start to its exit: start, middle or exit (a few metres short of it)" };
+        stand.AcceptOnlyFromAmong([.. LevelViewpoints.Names]);
         var fly = new Option<bool>("--fly") { Description = "Look at the scene with a free-flying camera: mouse and W A S D, Space/C up and down, Shift faster; N shows the navigation mesh, K the colliders" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly, labSpawn, labHit,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly, stand, labSpawn, labHit,
         };
         root.Validators.Add(r =>
         {
@@ -81,6 +84,7 @@ internal static class CommandLine
             Windowed = parse.GetValue(windowed),
             ScreenshotFile = parse.GetValue(screenshot),
             Fly = parse.GetValue(fly),
+            Stand = parse.GetValue(stand),
             LabSpawns = parse.GetValue(labSpawn) ?? [],
             LabHits = parse.GetValue(labHit) ?? [],
         }, output, error));
@@ -88,6 +92,7 @@ internal static class CommandLine
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));
         root.Subcommands.Add(Tour.Command(dataDir, output, error));
+        root.Subcommands.Add(CheckContentTool.Command(output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

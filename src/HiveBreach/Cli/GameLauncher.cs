@@ -3,6 +3,7 @@ using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game;
+using HiveBreach.Game.Campaign;
 using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Cli;
@@ -94,6 +95,11 @@ internal static class GameLauncher
             engine.Scenes.LoadFirst(firstScene);
             engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
+            if (options.Stand is not null && LevelViewpoints.Stand(engine, options.Stand) is { } cannot)
+            {
+                error.WriteLine($"hivebreach: --stand {options.Stand}: {cannot}");
+                return ExitCodes.Usage;
+            }
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
         {

@@ -59,6 +59,9 @@ internal sealed record PlayOptions
     /// <summary>Looks at the scene with the free-flying level viewer instead of its own cameras.</summary>
     public bool Fly { get; init; }
 
+    /// <summary>Where on the level's way the player stands at the start (<c>--stand</c>), or null for the level's own start.</summary>
+    public string? Stand { get; init; }
+
     /// <summary>The creature lab's --lab-spawn orders, KIND:X,Z.</summary>
     public IReadOnlyList<string> LabSpawns { get; init; } = [];
 
