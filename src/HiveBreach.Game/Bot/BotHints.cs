@@ -53,7 +53,7 @@ public sealed class BotHints
             var number = i + 1;
             if (!char.IsWhiteSpace(line[0]) && !line.StartsWith('-'))
             {
-                if (line.TrimEnd() != "targets:") throw Problem(file, number, $"unknown key \"{line.TrimEnd().TrimEnd(':')}\"; a hint file holds only \"targets:\"");
+                if (line.TrimEnd() != "targets:") throw Problem(file, number, $"unknown key \"{line.Split(':')[0].Trim()}\"; a hint file holds only \"targets:\"");
                 inTargets = true;
                 continue;
             }

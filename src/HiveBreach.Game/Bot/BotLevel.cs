@@ -27,6 +27,7 @@ public sealed class BotLevel
     private const float AimTolerance = 4f;
     private const float MeleeReach = 1.8f;
     private const float MeleeChase = 12f;
+    private const int PromptFrames = 1000;
 
     private readonly EngineContext engine;
     private readonly BotControls controls;
@@ -54,6 +55,7 @@ public sealed class BotLevel
     private double nextUse;
     private double nextWeaponKey;
     private long frame;
+    private int promptFrames;
 
     public BotLevel(EngineContext engine, BotControls controls, BotHints hints, BotLevelRun run, float timeout)
     {
@@ -86,7 +88,14 @@ public sealed class BotLevel
             return;
         }
 
-        if (AnswerPrompts()) return;
+        if (AnswerPrompts(out var prompt))
+        {
+            // A prompt slows or stops game time, so it is timed in frames: one that never closes is a dead end.
+            if (++promptFrames > PromptFrames) End(BotResult.Stuck, $"the {prompt} did not close after {PromptFrames} frames");
+            return;
+        }
+
+        promptFrames = 0;
         if (vitals!.weKilled)
         {
             End(BotResult.Died, $"the player died at {Where()}");
@@ -140,9 +149,10 @@ public sealed class BotLevel
     }
 
     // The house advert closes with Enter once it may; the rate prompt is answered "later" with a click.
-    private bool AnswerPrompts()
+    private bool AnswerPrompts(out string prompt)
     {
         var adverts = engine.Kits.Adverts;
+        prompt = "advert";
         if (adverts.IsShowing)
         {
             controls.LetGo();
@@ -150,6 +160,7 @@ public sealed class BotLevel
             return true;
         }
 
+        prompt = "rate prompt";
         if (BotPointer.Find(engine, "Later") is not { } later) return false;
         controls.LetGo();
         if (frame % 2 == 0) controls.Click(later);

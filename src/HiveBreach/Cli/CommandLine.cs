@@ -59,7 +59,7 @@ internal static class CommandLine
         root.Validators.Add(r =>
         {
             if (r.GetValue(script) is not null && (r.GetValue(play) ?? r.GetValue(timedemo)) is not null) r.AddError("--script cannot be used while replaying (--play or --timedemo)");
-            if (r.GetValue(botTimeout) is not null && !r.GetValue(bot)) r.AddError("--bot-timeout needs --bot");
+            if (r.GetResult(botTimeout) is not null && !r.GetValue(bot)) r.AddError("--bot-timeout needs --bot");
             if (r.GetValue(bot) && (r.GetValue(script) ?? r.GetValue(play) ?? r.GetValue(timedemo) ?? r.GetValue(record)) is not null) r.AddError("--bot plays by itself: it cannot be used with --script, --record, --play or --timedemo");
             if (r.GetValue(bot) && r.GetValue(scene) is null) r.AddError("--bot needs --scene NAME: the level it plays");
         });
