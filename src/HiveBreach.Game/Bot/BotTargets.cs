@@ -1,5 +1,6 @@
 using HiveBreach.Engine;
 using HiveBreach.Engine.Core;
+using HiveBreach.Game.Creatures;
 using HiveBreach.Game.Modes;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.Vitals;
@@ -10,12 +11,12 @@ namespace HiveBreach.Game.Bot;
 public sealed record BotTarget(string Name, GameObject Object, bool Use = false)
 {
     /// <summary>The target is no longer wanted: collected, destroyed, hidden, or its console already worked.</summary>
-    public bool IsGone => !BotTargets.Present(Object) || Object.GetComponent<cameraOblek>() is { maOblek: true };
+    public bool IsGone => !BotTargets.Present(Object) || Object.GetComponent<cameraOblek>() is { maOblek: true } || Object.GetComponent<vejce>() is { dead: true };
 }
 
 /// <summary>
 /// The bot's wishes in the order it follows them: health when low, the level's hints, keycards and
-/// barrier consoles (they open the ways the rest needs), the current objective's marker, what the exit
+/// barrier consoles (they open the ways the rest needs), unbroken eggs, the current objective's marker, what the exit
 /// still needs (its objects, the suit), then the exit itself.
 /// </summary>
 public sealed class BotTargets(EngineContext engine, BotHints hints)
@@ -76,6 +77,11 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
             if (console.unlockDoor && !console.maOblek) yield return new BotTarget("console " + console.GameObject.Name, console.GameObject, Use: true);
         }
 
+        foreach (var egg in engine.World.FindObjectsOfType<vejce>())
+        {
+            if (!egg.dead) yield return new BotTarget("egg " + egg.GameObject.Name, egg.GameObject);
+        }
+
         if (ActiveMarker() is { } marker) yield return new BotTarget("objective marker " + marker.Name, marker);
         foreach (var exit in Exits())
         {
@@ -107,16 +113,19 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     public bool ObjectivesDone() => engine.World.FindObjectsOfType<missions>() is not [var mission, ..]
         || (mission.counter1 <= 0 && mission.counter2 <= 0 && mission.counter3 <= 0);
 
-    // The marker of the current list that shows now; lists are worked from their last entry.
+    // The marker of the current list that shows now: lists are worked from their last entry, so the one
+    // at the count left, else (where eggs choose the marker) the last one shown.
     private GameObject? ActiveMarker()
     {
         if (engine.World.FindObjectsOfType<missions>() is not [var mission, ..]) return null;
-        var list = mission.Objective switch
+        var (list, left) = mission.Objective switch
         {
-            1 => mission.waypointy1,
-            2 => mission.waypointy2,
-            _ => mission.waypointy3,
+            1 => (mission.waypointy1, mission.counter1),
+            2 => (mission.waypointy2, mission.counter2),
+            _ => (mission.waypointy3, mission.counter3),
         };
+        if (left <= 0) return null;
+        if (left <= list.Length && Present(list[left - 1])) return list[left - 1];
         for (var i = list.Length - 1; i >= 0; i--)
         {
             if (Present(list[i])) return list[i];

@@ -16,6 +16,7 @@ public sealed class BotCommandTests : IClassFixture<BotContent>, IDisposable
         { BotContent.Reachable, "finished", 0 },
         { BotContent.WalledOff, "stuck", 1 },
         { BotContent.Pit, "died", 1 },
+        { BotContent.Markers, "finished", 0 },
     };
 
     [Theory]
@@ -33,6 +34,7 @@ public sealed class BotCommandTests : IClassFixture<BotContent>, IDisposable
         Assert.True(bot.GetProperty("gameTime").GetDouble() > 0);
         Assert.Equal(0, bot.GetProperty("posledniLevelBefore").GetInt32());
         Assert.True(report.TryGetProperty("vitals", out _), "the vitals section stands beside the bot's");
+        if (finished && report.TryGetProperty("missions", out var missions)) Assert.All(missions.GetProperty("counters").EnumerateArray(), left => Assert.Equal(0, left.GetInt32()));
     }
 
     [Fact]

@@ -4,13 +4,15 @@ namespace HiveBreach.Game.Tests.Bot;
 
 /// <summary>
 /// A copy of the game's content with three small rooms for the bot, each a start and an exit: one open
-/// room, one whose exit stands behind a wall, and one with a kill pit across the only way.
+/// room, one whose exit stands behind a wall, one with a kill pit across the only way, and one whose
+/// exit stands beside the start while the objective markers wait in the far corners.
 /// </summary>
 public sealed class BotContent : IDisposable
 {
     public const string Reachable = "BotReachable";
     public const string WalledOff = "BotWalledOff";
     public const string Pit = "BotPit";
+    public const string Markers = "BotMarkers";
 
     private readonly ContentCopy copy = ContentCopy.Make();
 
@@ -40,11 +42,29 @@ public sealed class BotContent : IDisposable
               - template: hazard-pit
                 at: [10, 0, 5]
             """);
+        Scene(Markers, """
+            #########
+            #S.....E#
+            #.......#
+            #.......#
+            #.......#
+            #.......#
+            #########
+            """, """
+              - name: Objectives
+                children:
+                  - { template: objective-marker-1, name: 1_Way1, at: [15, 0, 3] }
+                  - { template: objective-marker-1, name: 1_Way2, at: [3, 0, 3], active: true }
+                  - { template: objective-marker-2, name: 2_Way1, at: [9, 0, 7] }
+              - extend: SinglePlayer/HUD/Missions
+                active: true
+                components: [{ missions: { waypointy1: [Objectives/1_Way1, Objectives/1_Way2], waypointy2: [Objectives/2_Way1] } }]
+            """);
         var build = Path.Combine(Folder, "build.yaml");
         var text = File.ReadAllText(build);
         const string last = "UtilityYard]";
         Assert.Contains(last, text, StringComparison.Ordinal);
-        File.WriteAllText(build, text.Replace(last, $"UtilityYard, {Reachable}, {WalledOff}, {Pit}]", StringComparison.Ordinal));
+        File.WriteAllText(build, text.Replace(last, $"UtilityYard, {Reachable}, {WalledOff}, {Pit}, {Markers}]", StringComparison.Ordinal));
     }
 
     public string Folder => copy.Folder;
