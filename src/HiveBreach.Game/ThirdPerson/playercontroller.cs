@@ -138,6 +138,9 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("The body left behind at death")]
     public GameObject? Deadplayer;
 
+    // The read-out's usual values, made once: regeneration changes it many times a second.
+    private static readonly string[] ReadoutTexts = [.. Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture))];
+
     private CharacterController? controller;
     private Animator? animator;
     private playerrotate? turning;
@@ -344,7 +347,7 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
         if (healthtext != null && readout != shownHealth)
         {
             shownHealth = readout;
-            healthtext.text = readout.ToString(CultureInfo.InvariantCulture);
+            healthtext.text = readout >= 0 && readout < ReadoutTexts.Length ? ReadoutTexts[readout] : readout.ToString(CultureInfo.InvariantCulture);
         }
 
         var pain = GameMath.Clamp01(1f - (hitpoints / 1000f));

@@ -80,7 +80,8 @@ public sealed class weaponselector : Behaviour, ICheckedOnLoad
         var now = Time.Now;
         var cycle = Engine.Input.GetAxis("CycleWeapons");
         var ready = now > nextselect && canswitch && !hideweapons;
-        if (ready && (cycle > 0f || Engine.Input.GetButtonDown("CycleWeapons")))
+        // The wheel, or the pad's shoulder buttons bound to the same axis (+1 next, -1 previous).
+        if (ready && cycle > 0f)
         {
             Switch(currentWeapon + 1 > numWeapons ? 0 : currentWeapon + 1, "Subtracted");
         }
