@@ -17,6 +17,9 @@ public static class BodyClips
     public const string GetHit = "GetHit";
     public const string Die = "Die";
 
+    /// <summary>Every clip's name, in the order <see cref="Make"/> gives them.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Idle, Walk, Run, Attack, GetHit, Die];
+
     /// <summary>The message a walk or run clip sends as a foot comes down.</summary>
     public const string StepEvent = "Step";
 

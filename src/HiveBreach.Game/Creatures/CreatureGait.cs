@@ -1,3 +1,4 @@
+using System.Text.Json;
 using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
@@ -36,6 +37,8 @@ public sealed class CreatureGait : Behaviour
 
     private Animator? animator;
 
+    private EngineAnimation? clips;
+
     private AudioSource? voice;
 
     private BodyPlan? plan;
@@ -53,6 +56,23 @@ public sealed class CreatureGait : Behaviour
     public static float PaceFor(float groundSpeed, float pace, float slowest, float fastest) =>
         pace > 0f && float.IsFinite(groundSpeed) ? Math.Clamp(groundSpeed / pace, slowest, fastest) : 1f;
 
+    /// <summary>The clip the body shows most: the animator's state, or the clip player's heaviest playing clip.</summary>
+    public string? ShownClip()
+    {
+        if (animator != null) return BodyClips.Names.FirstOrDefault(n => animator.GetCurrentAnimatorStateInfo(0).IsName(n));
+        if (clips == null) return null;
+        return BodyClips.Names.Select(n => clips[n]).Where(s => s is { enabled: true }).MaxBy(s => s!.weight)?.name;
+    }
+
+    /// <summary>Adds the body's clip, its pacing and its steps to the creature's line of the report.</summary>
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteString("clip", ShownClip());
+        json.WriteNumber("walkSpeed", WalkSpeed);
+        json.WriteNumber("runSpeed", RunSpeed);
+        json.WriteNumber("steps", Steps);
+    }
+
     /// <summary>A footfall of the walk or run clip.</summary>
     public void Step()
     {
@@ -66,7 +86,8 @@ public sealed class CreatureGait : Behaviour
         voice = GetComponent<AudioSource>();
         animator = GetComponent<Animator>();
         plan = GetComponent<CreatureBody>()?.Plan;
-        if (GetComponent<EngineAnimation>() is { } clips)
+        clips = GetComponent<EngineAnimation>();
+        if (clips != null)
         {
             walk = clips[BodyClips.Walk];
             run = clips[BodyClips.Run];
