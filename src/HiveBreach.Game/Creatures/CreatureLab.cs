@@ -20,7 +20,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
     /// <summary>How far a spawn point may be moved to reach the navigation mesh.</summary>
     public const float SpawnSnap = 3f;
 
-    private const string Help = "F1-F11 spawn: Bug BugYoung Sporer Zombie ZombieSprinter ZombieHeavy Dino Creeper Soldier Egg LabDummy";
+    private const string Help = "F1-F11 spawn: Bug BugYoung Sporer Zombie ZombieSprinter ZombieHeavy Dino Creeper Soldier Egg LabDummy   V: sight, paths";
 
     [Description("one template per creature kind, named as the kind")]
     public GameObject?[] creatures = [];
