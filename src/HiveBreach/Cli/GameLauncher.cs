@@ -3,6 +3,7 @@ using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game;
+using HiveBreach.Game.Bot;
 using HiveBreach.Game.Campaign;
 using HiveBreach.Game.Settings;
 
@@ -107,8 +108,13 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        var pilot = options.Bot is { } bot && input.Device is ScriptedInputDevice botDevice ? BotPilot.Attach(engine, botDevice, bot) : null;
         int frames;
-        if (options.TimedemoFile is not null)
+        if (pilot is not null)
+        {
+            frames = host.Run(options.Frames, () => pilot.IsDone);
+        }
+        else if (options.TimedemoFile is not null)
         {
             var demo = Timedemo.Run(host, options.Frames, input.Stop);
             output.WriteLine(demo.Summary());
@@ -121,6 +127,13 @@ internal static class GameLauncher
         }
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        if (pilot?.Failure is { } hintProblem)
+        {
+            error.WriteLine("hivebreach: " + hintProblem);
+            return ExitCodes.Usage;
+        }
+
+        if (pilot is not null) return pilot.Succeeded ? ExitCodes.Ok : ExitCodes.NotFound;
         if (input.Script?.Failure is { } failure)
         {
             error.WriteLine("hivebreach: " + failure);
