@@ -31,7 +31,7 @@ public sealed class BotLevel
     // A strike starts ahead of the eye and reaches about an arm's length: the bot stands off this far from its foe.
     private const float MeleeNear = 0.7f;
     private const float MeleeFar = 1.1f;
-    private const float LowFoe = 1.0f;
+    private const float LowFoe = 0.7f;
     private const float ArrivedSeconds = 2f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
@@ -227,7 +227,7 @@ public sealed class BotLevel
             var apart = HorizontalDistance(at, seen.Aim);
             walk = apart < MeleeNear ? Flat(at - seen.Aim) : Flat(seen.Aim - at);
             hold = apart >= MeleeNear && apart <= MeleeFar;
-            low = hold && eye.Y - seen.Aim.Y > LowFoe;
+            low = hold && seen.Aim.Y - at.Y < LowFoe;
         }
         else if (target is not null) walk = Steer(at);
 
@@ -293,7 +293,8 @@ public sealed class BotLevel
     private BotTarget? FirstReachable(Vector3 at, out bool reachable)
     {
         BotTarget? last = null;
-        foreach (var wish in targets.Wishes(vitals!))
+        var weapon = weapons != null ? weapons.SelectedWeapon : null;
+        foreach (var wish in targets.Wishes(vitals!, armed: weapon != null && weapon.GunType != gunType.KNIFE))
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit)) continue;
@@ -362,7 +363,9 @@ public sealed class BotLevel
         var yaw = GameMath.DeltaAngle(player!.Transform.EulerAngles.Y, wantYaw);
         var pitch = wantPitch - (pitchLook != null ? pitchLook.rotationY : 0f);
         controls.Turn(yaw, pitch, yawLook != null ? yawLook.sensitivityX : 0f, pitchLook != null ? pitchLook.sensitivityY : 0f);
-        return MathF.Abs(yaw) < AimTolerance && MathF.Abs(pitch) < AimTolerance;
+        // Near foes fill more of the view: the tolerance widens to about a body's half-width.
+        var tolerance = MathF.Max(AimTolerance, MathF.Atan2(0.3f, to.Length()) * 180f / MathF.PI);
+        return MathF.Abs(yaw) < tolerance && MathF.Abs(pitch) < tolerance;
     }
 
     // Fires in taps (every other frame), so single-shot guns fire again; reloads an empty magazine, and
