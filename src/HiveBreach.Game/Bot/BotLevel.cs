@@ -29,9 +29,9 @@ public sealed class BotLevel
     private const float MeleeChase = 12f;
 
     // A strike starts ahead of the eye and reaches about an arm's length: the bot stands off this far from its foe.
-    private const float MeleeNear = 0.7f;
-    private const float MeleeFar = 1.1f;
-    private const float LowFoe = 0.7f;
+    private const float MeleeNear = 0.8f;
+    private const float MeleeFar = 1.2f;
+    private const float LowFoe = 0.35f;
     private const float ArrivedSeconds = 2f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
@@ -297,7 +297,7 @@ public sealed class BotLevel
         foreach (var wish in targets.Wishes(vitals!, armed: weapon != null && weapon.GunType != gunType.KNIFE))
         {
             last = wish;
-            if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit)) continue;
+            if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
             if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete)
             {
                 reachable = true;
@@ -307,6 +307,19 @@ public sealed class BotLevel
 
         reachable = false;
         return last;
+    }
+
+    // The mesh ends short of an object placed off it: the last steps are walked straight, so a wall there makes it unreachable.
+    private bool Walled(Vector3 onMesh, GameObject item)
+    {
+        var knee = new Vector3(0f, 0.5f, 0f);
+        if (!engine.Physics.Linecast(onMesh + knee, item.Transform.Position + knee, out var hit)) return false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject == item) return false;
+        }
+
+        return true;
     }
 
     private float Remaining(Vector3 at)
