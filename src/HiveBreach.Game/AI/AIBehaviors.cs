@@ -250,6 +250,7 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
         json.WriteBoolean("dead", currentState is DeadState || GetComponent<Creatures.ExampleGotHitComponent>() is { dead: true });
         json.WriteNumber("thinkSteps", thinkSteps);
         json.WriteBoolean("optimalizace", optimalizace);
+        GetComponent<Creatures.CreatureGait>()?.WriteReport(json);
         ReportSections.WritePoint(json, "position", Transform.Position);
         json.WriteEndObject();
     }

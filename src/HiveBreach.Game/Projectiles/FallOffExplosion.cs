@@ -80,8 +80,8 @@ public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
 
     private static IEnumerator Flare(ParticleSystem emitter)
     {
-        emitter.emit = true;
+        emitter.Play();
         yield return EmissionTime;
-        emitter.emit = false;
+        emitter.Stop();
     }
 }

@@ -114,8 +114,8 @@ public sealed class BindingRow : Behaviour
     public void Refresh()
     {
         if (padButton != null && padButton.GetComponent<UIButton>() is { } pad) pad.enabled = padSlot >= 0;
-        if (keyLabel != null) keyLabel.Text = Describe(keySlot);
-        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.For(Engine).GetText(padCaption);
+        if (keyLabel != null) keyLabel.text = Describe(keySlot);
+        if (padLabel != null) padLabel.text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.For(Engine).GetText(padCaption);
     }
 
     protected override void Awake()

@@ -51,7 +51,7 @@ public sealed class LevelCard : Behaviour
     {
         if (captionLabel == null) return;
         var text = LocalizationManager.For(Engine).GetText(caption);
-        captionLabel.Text = DisplayText.WithLineBreaks(number > 0 ? DisplayText.Format(text, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Log, this) : text);
+        captionLabel.text = DisplayText.WithLineBreaks(number > 0 ? DisplayText.Format(text, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Log, this) : text);
     }
 
     protected override void Awake()
@@ -60,7 +60,7 @@ public sealed class LevelCard : Behaviour
         if (groundSprite != null) groundSprite.color = ground;
         if (glowSprite != null) glowSprite.color = glow;
         if (outline != null) outline.idle = glow.WithAlpha(0.6f);
-        if (numberLabel != null) numberLabel.Text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (numberLabel != null) numberLabel.text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
     protected override void OnEnable() => Refresh();

@@ -32,7 +32,7 @@ public sealed class MenuButtonLook : Behaviour
     protected override void LateUpdate()
     {
         if (sprite == null || button == null) return;
-        var colour = button.IsHovered || button.IsFocused ? lit : idle;
-        if (sprite.color != colour) sprite.color = colour;
+        var shown = button.IsHovered || button.IsFocused ? lit : idle;
+        if (sprite.color != shown) sprite.color = shown;
     }
 }

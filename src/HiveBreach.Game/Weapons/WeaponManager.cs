@@ -302,6 +302,7 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     {
         json.WriteStartObject();
         json.WriteNumber("slot", index);
+        json.WriteBoolean("blocked", SelectedWeapon != null && SelectedWeapon.blocked);
         json.WriteStartArray("list");
         for (var slot = 0; slot < allWeapons.Count; slot++)
         {

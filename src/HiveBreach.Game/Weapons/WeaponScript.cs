@@ -148,6 +148,9 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     [Description("The block pose is on; the vitals halve incoming damage meanwhile")]
     public bool blocked;
 
+    [Description("Where the bare hands move in the block pose, in the holder's space")]
+    public Vector3 blockPosition = BlockPosition;
+
     [NonSerialized] public PlayerDamageSolo? playerdmgsolo;
 
     [Description("The saved ammunition has been loaded; saving is refused before that")]
