@@ -101,6 +101,8 @@ public sealed class MaterialLibrary
         Register("chitin-young", () => Textured("chitin-young", Color.White, TextureGenerators.Fibres(128, Hex("#8a8a5a"), Hex("#c8c090"), 6, 15), 2f, 0.4f));
         Register("chitin-spitter", () => Textured("chitin-spitter", Color.White, TextureGenerators.Fibres(128, Hex("#3a2a40"), Hex("#6a4a6a"), 6, 16), 2f, 0.5f));
         Register("flesh", () => Textured("flesh", Color.White, TextureGenerators.Fibres(128, Hex("#7a3030"), Hex("#b05a50"), 10, 17), 2f, 0.5f));
+        Register("flesh-pale", () => Textured("flesh-pale", Color.White, TextureGenerators.Fibres(128, Hex("#8a7a70"), Hex("#c8b8a8"), 10, 18), 2f, 0.5f));
+        Register("flesh-dark", () => Textured("flesh-dark", Color.White, TextureGenerators.Fibres(128, Hex("#3a2428"), Hex("#6a3a3a"), 10, 19), 2f, 0.5f));
         Register("acid", () => Emissive("acid", Color.White, TextureGenerators.Goo(64, Hex("#60d030"), Hex("#b0ff40"), 2, 18), 2f, Hex("#80ff30") * 0.6f, 0.9f));
         Register("creature-eye", () => Glow("creature-eye", Hex("#ffd030")));
         Register("gun-metal", () => Textured("gun-metal", Hex("#3c4048"), TextureGenerators.Noise(64, new Color(0.8f, 0.8f, 0.82f), Color.White, 12, 19), 4f, 0.6f));

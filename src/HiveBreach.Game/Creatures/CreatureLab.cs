@@ -20,7 +20,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
     /// <summary>How far a spawn point may be moved to reach the navigation mesh.</summary>
     public const float SpawnSnap = 3f;
 
-    private const string Help = "F1-F11 spawn: Bug BugYoung Sporer Zombie ZombieSprinter ZombieHeavy Dino Creeper Soldier Egg LabDummy";
+    private const string Help = "F1-F11 spawn: Bug BugYoung Sporer Zombie ZombieSprinter ZombieHeavy Dino Creeper Soldier Egg LabDummy   V: sight, paths";
 
     [Description("one template per creature kind, named as the kind")]
     public GameObject?[] creatures = [];
@@ -32,7 +32,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
     public Transform? placed;
 
     private readonly List<GameObject> live = [];
-    private readonly Dictionary<GameObject, (string? State, int Health, string Text)> labels = [];
+    private readonly Dictionary<(GameObject Creature, string? State, int Health), string> labels = [];
     private readonly bool[] hitDone = new bool[64];
     private CreatureLabOrders orders = new();
 
@@ -115,7 +115,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
     protected override void OnGUI()
     {
         var gui = Engine.Gui;
-        gui.Label(new Rect(12f, 12f, 900f, 24f), Help);
+        gui.Label(new Rect(12f, 12f, 1200f, 24f), Help);
         var camera = FindWithTag(Camera.MainCameraTag) is { } main ? main.GetComponent<Camera>() : null;
         if (camera == null) return;
         foreach (var creature in live)
@@ -123,22 +123,23 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
             if (creature == null) continue;
             var screen = camera.WorldToScreenPoint(creature.Transform.Position + new Vector3(0f, 2.4f, 0f));
             if (screen.Z <= 0f) continue;
-            gui.Label(new Rect(screen.X - 60f, screen.Y, 160f, 20f), Label(creature));
+            gui.Label(new Rect(screen.X - 60f, screen.Y, 300f, 20f), Label(creature));
         }
     }
 
     private static bool Alive(GameObject creature) =>
         creature.GetComponent<ExampleGotHitComponent>() is not { dead: true } && creature.GetComponent<vejce>() is not { dead: true } && creature.GetComponent<creeper>() is not { hitpoints: <= 0f };
 
-    // A label is made only when the creature's state or whole health changes, so a steady frame allocates nothing.
+    // A label is made once per creature, state and whole health, so a steady frame allocates nothing, even while a
+    // creature flips between two states at the edge of its reach.
     private string Label(GameObject creature)
     {
         var fsm = creature.GetComponent<AIBehaviors>();
         var state = fsm != null && fsm.currentState != null ? fsm.currentState.name : creature.Name;
         var health = (int)MathF.Ceiling(fsm != null ? fsm.health : creature.GetComponent<vejce>() is { } egg ? egg.zivoty : creature.GetComponent<creeper>() is { } c ? c.hitpoints : 0f);
-        if (labels.TryGetValue(creature, out var known) && known.State == state && known.Health == health) return known.Text;
+        if (labels.TryGetValue((creature, state, health), out var known)) return known;
         var text = $"{creature.Name}: {state} {health.ToString(CultureInfo.InvariantCulture)}";
-        labels[creature] = (state, health, text);
+        labels[(creature, state, health)] = text;
         return text;
     }
 

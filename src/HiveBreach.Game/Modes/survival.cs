@@ -5,6 +5,7 @@ using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Rendering;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game.AI;
+using HiveBreach.Game.Creatures;
 using HiveBreach.Game.Progress;
 
 namespace HiveBreach.Game.Modes;
@@ -139,8 +140,10 @@ public sealed class survival : Behaviour, IReportSection, ICheckedOnLoad
         }
 
         var skinned = Spawn(zombie[0]);
-        if (skinned != null && materialy.Length > 0 && skinned.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } body)
-            body.material = materialy[Random.Range(0, materialy.Length)];
+        if (skinned == null || materialy.Length == 0) return;
+        if (materialy[Random.Range(0, materialy.Length)] is not { } skin) return;
+        if (skinned.GetComponent<CreatureBody>() is { } built) built.Wear(skin);
+        else if (skinned.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } body) body.material = skin;
     }
 
     private GameObject? Spawn(GameObject? template)

@@ -38,7 +38,8 @@ public sealed class flamethrower : AmmoWeapon
         held = burning ? held + Time.DeltaTime : 0f;
         if (flames != null)
         {
-            if (flames.emit != burning) flames.emit = burning;
+            if (burning && !flames.isEmitting) flames.Play();
+            else if (!burning && flames.isEmitting) flames.Stop();
             if (burning && curve != null) flames.startSpeed = curve.Evaluate(held);
         }
 

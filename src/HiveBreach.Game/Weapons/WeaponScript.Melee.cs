@@ -18,7 +18,7 @@ public sealed partial class WeaponScript
     /// <summary>Seconds the bare hands block when the player is hit.</summary>
     public const float BlockSeconds = 1.5f;
 
-    /// <summary>Where the bare hands go in the block pose.</summary>
+    /// <summary>Where the bare hands go in the block pose, unless the weapon says otherwise.</summary>
     public static readonly Vector3 BlockPosition = new(0.027f, -2.65f, 0.158f);
 
     private static readonly WaitForSeconds BlockTime = new(BlockSeconds);
@@ -28,7 +28,7 @@ public sealed partial class WeaponScript
     {
         if (weaponName != WeaponNames.Unarmed || blocked) yield break;
         weaponAnimation?.block(true);
-        currentPosition = BlockPosition;
+        currentPosition = blockPosition;
         blocked = true;
         yield return BlockTime;
         weaponAnimation?.block(false);
@@ -53,7 +53,7 @@ public sealed partial class WeaponScript
         {
             weaponAnimation?.block(true);
             unarmed = true;
-            currentPosition = BlockPosition;
+            currentPosition = blockPosition;
         }
 
         blocked = !blocked;
@@ -71,7 +71,7 @@ public sealed partial class WeaponScript
 
         if (shoot && canFire && singleFire && !isReload)
         {
-            if (nabojee != null) nabojee.Text = "-";
+            if (nabojee != null) nabojee.text = "-";
             if (crowbar)
             {
                 stisknuto = true;

@@ -23,7 +23,7 @@ public sealed class GotHitTests
         if (outcome == "gone")
         {
             Assert.Null(run.Creature(kind));
-            Assert.Equal(1, run.Count("CreatureBurst"));
+            Assert.Equal(1, run.Count(kind + "Burst"));
             return;
         }
 
@@ -65,6 +65,6 @@ public sealed class GotHitTests
         run.Creature("LabDummy")!.SendMessage("ApplyDamage", 50f);
         run.Host.Step();
 
-        Assert.Equal((1, 1f, "Dead"), (run.Count("CreatureBurst"), dummy.health, dummy.currentState!.name));
+        Assert.Equal((1, 1f, "Dead"), (run.Count("BugBurst"), dummy.health, dummy.currentState!.name));
     }
 }

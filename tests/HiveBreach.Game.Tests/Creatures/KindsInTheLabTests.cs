@@ -1,3 +1,5 @@
+using HiveBreach.Engine.Animation;
+using HiveBreach.Engine.Core;
 using HiveBreach.Game.Creatures;
 
 namespace HiveBreach.Game.Tests.Creatures;
@@ -14,19 +16,26 @@ public sealed class KindsInTheLabTests
         var creature = run.Creature(kind)!;
         Assert.True(creature.Transform.Forward.Z < -0.99f, $"{kind} faces {creature.Transform.Forward}");
 
-        var clips = creature.GetComponent<HiveBreach.Engine.Animation.Animation>()!;
         Assert.True(run.Host.StepUntil(() => run.StateOf(kind) == "Attack", 500), $"{kind} is in {run.StateOf(kind)}");
         run.Host.Step();
-        var attackClip = clips.IsPlaying("Attack");
+        var attackClip = Plays(creature, "Attack");
         run.Lab.Strike(kind, 5f);
         run.Host.Step();
-        var hit = (run.StateOf(kind), clips.IsPlaying("GetHit"));
+        var hit = (run.StateOf(kind), Plays(creature, "GetHit"));
         run.Lab.Strike(kind, 10_000f);
         run.Host.Step();
 
         Assert.Equal((true, ("GotHit", true)), (attackClip, hit));
         if (kind is "Bug" or "BugYoung") Assert.Null(run.Creature(kind));
-        else Assert.Equal(("Dead", true, true), (run.StateOf(kind), creature.GetComponent<ExampleGotHitComponent>()!.dead, clips.IsPlaying("Die")));
+        else Assert.Equal(("Dead", true, true), (run.StateOf(kind), creature.GetComponent<ExampleGotHitComponent>()!.dead, Plays(creature, "Die")));
+    }
+
+    /// <summary>Whether the creature's clip player plays the clip, or its animator is in (or fading to) the state.</summary>
+    private static bool Plays(GameObject creature, string name)
+    {
+        if (creature.GetComponent<HiveBreach.Engine.Animation.Animation>() is { } clips) return clips.IsPlaying(name);
+        var animator = creature.GetComponent<Animator>()!;
+        return animator.GetCurrentAnimatorStateInfo(0).IsName(name) || (animator.IsInTransition(0) && animator.GetNextAnimatorStateInfo(0).IsName(name));
     }
 
     [Fact]

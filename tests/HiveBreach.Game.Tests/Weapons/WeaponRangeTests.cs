@@ -1,4 +1,8 @@
+using System.Numerics;
+using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Diagnostics;
+using HiveBreach.Engine.Input;
+using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Game.UI;
 using HiveBreach.Game.Weapons;
@@ -74,5 +78,91 @@ public sealed class WeaponRangeTests
 
         Assert.Empty(silent);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_bare_hands_raise_their_guard_on_the_aim_button_in_view_and_throw_one_jab_a_strike()
+    {
+        using var host = Range(21);
+        var hands = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!.SelectedWeapon!;
+        var animator = hands.Transform.Find("Model")!.GameObject.GetComponent<Animator>()!;
+        host.Step(60);
+
+        host.Tap(KeyCode.Mouse1);
+        host.Step(30);
+        var guard = (hands.blocked, State(animator), hands.Transform.LocalPosition.Y > -0.3f);
+        host.Tap(KeyCode.Mouse1);
+        host.Step(30);
+        var lowered = (hands.blocked, State(animator));
+        HudFlags.For(host.Engine).shootB = true;
+        host.Step(3);
+        HudFlags.For(host.Engine).shootB = false;
+        var jab = State(animator);
+        host.Step(40);
+
+        Assert.Equal((true, "Block", true), guard);
+        Assert.Equal((false, "Idle"), lowered);
+        Assert.Equal(("Punch", "Idle"), (jab, State(animator)));
+    }
+
+    [Fact]
+    public void The_shotgun_reloads_as_the_pump_hands_do_a_fast_start_then_shells_then_the_stop()
+    {
+        using var host = Range(13);
+        var spas = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!.SelectedWeapon!;
+        var clips = spas.Transform.Find(WeaponAnimation.PumpShotgunHands)!.GameObject.GetComponent<Animation>()!;
+        host.Step(60);
+        spas.nastavNaboje(true, 1);
+        spas.ShotGun.bulletsLeft = 2;
+
+        spas.nabijeniPolo();
+        host.Step(1);
+        var start = (clips.IsPlaying("Reload"), clips["Reload"]!.speed);
+        host.StepSeconds(0.5f);
+        var shells = clips.IsPlaying(WeaponAnimation.ReloadCycle);
+        host.StepSeconds(1.9f);
+
+        Assert.Equal(((true, 3f), true), (start, shells));
+        Assert.True(clips.IsPlaying(WeaponAnimation.ReloadStop));
+    }
+
+    [Fact]
+    public void Every_weapon_but_the_bare_hands_has_a_throw_away_copy_that_can_be_taken_again()
+    {
+        using var host = Range(11);
+        var rig = host.World.FindWithTag("Team2")!;
+        var picker = rig.GetComponent<WeaponPickUp>()!;
+        var manager = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
+
+        var missing = manager.allWeapons.Where(w => w.weaponName != WeaponNames.Unarmed)
+            .Where(w => picker.weapons.SingleOrDefault(t => t.Name == w.weaponName) is not { } copy || copy.GetComponent<WeaponItem>() == null || copy.GetComponent<Rigidbody>() == null)
+            .Select(w => w.weaponName);
+        Assert.Empty(missing);
+        Assert.DoesNotContain(picker.weapons, t => t.Name == WeaponNames.Unarmed);
+    }
+
+    [Fact]
+    public void Taking_a_weapon_not_owned_throws_the_one_in_hand_to_the_floor_beside_the_player()
+    {
+        using var host = Range(11);
+        var manager = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
+        WeaponSlots.SetOwned(12, manager.UI, false);
+        var rig = host.World.FindWithTag("Team2")!;
+        rig.Transform.Position = new Vector3(-4f, 0.1f, -3.5f);
+        host.Step(10);
+
+        host.Tap(KeyCode.F);
+        host.StepSeconds(2f);
+
+        var thrown = host.World.FindObjectsOfType<WeaponItem>().Where(w => w.Name == "M4A1_new" && w.GetComponent<Rigidbody>() != null).ToList();
+        Assert.Equal(("MP5KA4", false, 1), (manager.SelectedWeapon!.Name, WeaponSlots.Owned(11, manager.UI), thrown.Count));
+        Assert.InRange(thrown[0].Transform.Position.Y, 0f, 0.6f);
+        Assert.InRange(Vector3.Distance(thrown[0].Transform.Position, rig.Transform.Position), 0f, 2.5f);
+    }
+
+    private static string State(Animator animator)
+    {
+        var info = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
+        return new[] { "Idle", "Block", "Punch", "TakeIn", "TakeOut" }.FirstOrDefault(info.IsName) ?? "?";
     }
 }

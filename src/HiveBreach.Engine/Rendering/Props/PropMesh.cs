@@ -7,7 +7,7 @@ namespace HiveBreach.Engine.Rendering.Props;
 /// Gathers the pieces of one prop part, each placed, turned, scaled and tinted (the tint is the
 /// vertex colour, multiplied with the material's), and merges them into one mesh.
 /// </summary>
-internal sealed class PropMesh
+public sealed class PropMesh
 {
     private readonly List<(Mesh Mesh, Matrix4x4 Transform)> pieces = [];
 
