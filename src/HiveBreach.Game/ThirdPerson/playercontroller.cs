@@ -60,10 +60,16 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Walking speed now")]
     public float speed;
 
+    [Description("Walking speed standing, metres a second")]
+
     public float normalspeed = 4f;
+    [Description("Running speed, metres a second")]
     public float runspeed = 8f;
+    [Description("Walking speed crouched, metres a second")]
     public float crouchspeed = 1f;
+    [Description("Capsule height crouched")]
     public float crouchHeight = 1f;
+    [Description("Capsule height standing")]
     public float normalHeight = 2f;
 
     [Description("The stance the next crouch press leaves (true: crouched)")]
@@ -78,7 +84,10 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Camera pivot height the camera eases to")]
     public float cameranextposition;
 
+    [Description("Forward axis from the camera's yaw")]
+
     public Vector3 forward;
+    [Description("Right axis from the camera's yaw")]
     public Vector3 right;
 
     [Description("Velocity applied by the controller's move")]
@@ -90,9 +99,14 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Inside a ladder volume")]
     public bool climbladder;
 
+    [Description("The ladder's rotation")]
+
     public Quaternion ladderRotation = Quaternion.Identity;
+    [Description("The point on the ladder line at the player's height")]
     public Vector3 ladderposition;
+    [Description("The way the climber faces on the ladder")]
     public Vector3 ladderforward = Vector3.UnitZ;
+    [Description("Up along the ladder")]
     public Vector3 climbdirection = Vector3.UnitY;
 
     [Description("Climbing speed, metres a second")]
@@ -104,14 +118,21 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("The pull towards the ladder line")]
     public Vector3 addVector;
 
+    [Description("Running now")]
+
     public bool running;
+    [Description("Running allowed by the stance")]
     public bool canrun = true;
+    [Description("Running allowed, second switch")]
     public bool canrun2 = true;
 
     [Description("Plays the hurt sounds")]
     public AudioSource? myAudioSource;
 
+    [Description("Direction of the movement being built")]
+
     public Vector3 targetDirection;
+    [Description("Velocity of the movement being built")]
     public Vector3 targetVelocity;
 
     [Description("The visible body; its animator hears crouch, jump, climbladder and ver")]
