@@ -203,6 +203,8 @@ public sealed class sniper : RayWeapon
 {
     [Description("The bolt thrown after each shot that leaves a round")]
     public AnimationClip? ejectshellAnim;
+
+    [Description("The magazine object shown during a reload")]
     public GameObject? clipShell;
 
     public sniper() => speed = 0f;

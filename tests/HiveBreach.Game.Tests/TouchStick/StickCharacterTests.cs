@@ -92,6 +92,19 @@ public sealed class StickCharacterTests
     }
 
     [Fact]
+    public void The_start_yaw_is_the_objects_own_and_the_body_eases_into_it_from_zero()
+    {
+        using var rig = new StickRig(yaw: 90f);
+        var chara = rig.Chara;
+
+        Assert.Equal(90f, chara.aimHorz, 2);
+        Assert.InRange(chara.aimHorzDisplay, 1f, 89f); // two frames in, still turning into place
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(90f, chara.aimHorzDisplay, 1);
+        Assert.Equal(90f, chara.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void The_upper_body_bobs_from_rest_to_its_peak_half_a_period_into_a_walk()
     {
         using var rig = new StickRig(", walkSmoothingTime: 0.0001");
