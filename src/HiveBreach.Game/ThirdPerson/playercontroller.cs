@@ -135,7 +135,7 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Velocity of the movement being built")]
     public Vector3 targetVelocity;
 
-    [Description("The visible body; its animator hears crouch, jump, climbladder and ver")]
+    [Description("The visible body; its animator hears crouch, jump, climbladder, ver and speed")]
     public Transform? playermesh;
 
     [Description("The body's local position walking")]
@@ -212,12 +212,12 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
         controller = GetComponent<CharacterController>();
         turning = GetComponent<playerrotate>();
         selector = GetComponent<weaponselector>();
-        if (playermesh != null) animator = playermesh.GameObject.GetComponentInChildren<Animator>();
         if (recoilCamera != null) pitching = recoilCamera.GameObject.GetComponent<camerarotate>();
     }
 
     protected override void Start()
     {
+        if (playermesh != null) animator = playermesh.GameObject.GetComponentInChildren<Animator>();
         speed = normalspeed;
         if (painflashtexture != null) painflashtexture.CrossFadeAlpha(0f, 0f);
         cameranextposition = camerahighposition;
@@ -237,6 +237,8 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
         var h = input.GetAxisRaw("Horizontal");
         var v = input.GetAxisRaw("Vertical");
         localvelocity = Transform.InverseTransformDirection(controller.velocity);
+        // The body's walk and run follow the ground speed.
+        if (animator != null) animator.SetFloat("speed", new Vector2(localvelocity.X, localvelocity.Z).Length());
         if (climbladder && !controller.isGrounded && canclimb) Climb(v, dt);
         else Walk(h, v, dt);
 
