@@ -137,6 +137,22 @@ public sealed class StickCharacterTests
         if (!placed) Assert.True(at.Length() < 0.2f, $"stayed put: {at}");
     }
 
+    [Theory]
+    [InlineData("SP")]
+    [InlineData("SP2")]
+    public void An_arenas_player_is_the_stick_character_with_its_vitals_on_one_of_its_spawn_points(string arena)
+    {
+        using var host = Fixtures.Hosts.Game();
+        host.LoadScene(arena).Step(5); // the arena's HUD marks every run single-player
+
+        var player = host.World.FindWithTag("Team2")!;
+        var chara = player.GetComponent<Game.TouchStick.DemoFppCharaCS>();
+        Assert.NotNull(chara);
+        Assert.NotNull(player.GetComponent<Game.Vitals.PlayerDamageSolo>());
+        Assert.Equal(5, chara.waypointy.Length);
+        Assert.Contains(chara.waypointy, p => Vector3.Distance(p!.Position, player.Transform.Position) < 0.2f);
+    }
+
     [Fact]
     public void Escape_pauses_the_character_and_a_second_release_plays_on()
     {
