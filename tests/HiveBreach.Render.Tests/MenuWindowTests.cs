@@ -76,7 +76,7 @@ public sealed class MenuWindowTests
         for (var i = 0; i < 3; i++) run.Host.RunFrame(1.0 / 60.0);
     }
 
-    private static int CountNear(Picture picture, Color colour, int y0, int y1)
+    private static int CountNear(Picture picture, Color wanted, int y0, int y1)
     {
         var count = 0;
         for (var y = y0; y < y1; y++)
@@ -84,7 +84,7 @@ public sealed class MenuWindowTests
             for (var x = 0; x < picture.Width; x++)
             {
                 var c = picture[x, y];
-                if (MathF.Abs(c.R - colour.R) + MathF.Abs(c.G - colour.G) + MathF.Abs(c.B - colour.B) < 0.2f) count++;
+                if (MathF.Abs(c.R - wanted.R) + MathF.Abs(c.G - wanted.G) + MathF.Abs(c.B - wanted.B) < 0.2f) count++;
             }
         }
 

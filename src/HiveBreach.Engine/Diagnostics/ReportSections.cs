@@ -35,7 +35,14 @@ public static class ReportSections
     /// <summary>Writes a point as the report writes every position: <c>"name": [x, y, z]</c>.</summary>
     public static void WritePoint(Utf8JsonWriter json, string name, Vector3 point)
     {
-        json.WriteStartArray(name);
+        json.WritePropertyName(name);
+        WritePoint(json, point);
+    }
+
+    /// <summary>Writes a point as a bare <c>[x, y, z]</c> value, for a list of points.</summary>
+    public static void WritePoint(Utf8JsonWriter json, Vector3 point)
+    {
+        json.WriteStartArray();
         json.WriteNumberValue(point.X);
         json.WriteNumberValue(point.Y);
         json.WriteNumberValue(point.Z);

@@ -4,8 +4,8 @@ using HiveBreach.Engine.Scenes;
 namespace HiveBreach.Engine.Levels;
 
 /// <summary>
-/// Reads a geometry section's "bake" block: <c>{ ambient: "#303440", occlusion: true, lights: [{ point: { at, colour, range, intensity } },
-/// { directional: { direction, colour, intensity } }], ceilingLights: { colour, range, intensity } }</c>.
+/// Reads a geometry section's "bake" block: <c>{ ambient: "#303440", occlusion: true, lights: [{ point: { at, color, range, intensity } },
+/// { directional: { direction, color, intensity } }], ceilingLights: { color, range, intensity } }</c>.
 /// </summary>
 internal static class BakeReader
 {
@@ -31,7 +31,7 @@ internal static class BakeReader
         {
             ceilingNode.ExpectOnlyKeys("color", "range", "intensity");
             ceiling = new CeilingLights(
-                ceilingNode.TryGet("color", out var colour) ? ValueReader.ReadColor(colour) : ceiling.Colour,
+                ceilingNode.TryGet("color", out var color) ? ValueReader.ReadColor(color) : ceiling.Color,
                 ceilingNode.TryGet("range", out var range) ? Positive(range) : ceiling.Range,
                 ceilingNode.TryGet("intensity", out var intensity) ? intensity.Float() : ceiling.Intensity);
         }
@@ -45,21 +45,21 @@ internal static class BakeReader
         if (entries.Count != 1 || entries[0].Key is not ("point" or "directional"))
             throw item.Error("expected a light as { point: { at: [x, y, z], color: \"#ffffff\", range: 8 } } or { directional: { direction: [x, y, z] } }");
         var (kind, _, light) = entries[0];
-        var colour = light.TryGet("color", out var colourNode) ? ValueReader.ReadColor(colourNode) : Color.White;
+        var color = light.TryGet("color", out var colorNode) ? ValueReader.ReadColor(colorNode) : Color.White;
         var intensity = light.TryGet("intensity", out var intensityNode) ? intensityNode.Float() : 1f;
         var shadows = !light.TryGet("shadows", out var shadowsNode) || shadowsNode.Bool();
         if (kind == "point")
         {
             light.ExpectOnlyKeys("at", "color", "range", "intensity", "shadows");
             var range = light.TryGet("range", out var rangeNode) ? Positive(rangeNode) : 8f;
-            return BakeLight.Point(ValueReader.ReadVector3(light.Get("at")), colour, range, intensity, shadows);
+            return BakeLight.Point(ValueReader.ReadVector3(light.Get("at")), color, range, intensity, shadows);
         }
 
         light.ExpectOnlyKeys("direction", "color", "intensity", "shadows");
         var directionNode = light.Get("direction");
         var direction = ValueReader.ReadVector3(directionNode);
         if (direction.LengthSquared() < 1e-8f) throw directionNode.Error("a light's direction must not be [0, 0, 0]");
-        return BakeLight.Directional(direction, colour, intensity, shadows);
+        return BakeLight.Directional(direction, color, intensity, shadows);
     }
 
     private static float Positive(DataNode node)
@@ -69,5 +69,5 @@ internal static class BakeReader
     }
 
     /// <summary>How the grid's ceiling-light markers shine when baked.</summary>
-    public readonly record struct CeilingLights(Color Colour, float Range, float Intensity);
+    public readonly record struct CeilingLights(Color Color, float Range, float Intensity);
 }

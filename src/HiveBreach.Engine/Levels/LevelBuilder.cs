@@ -22,7 +22,7 @@ public sealed class LevelBuilder
         return Build(geometry, engine, scene.Environment);
     }
 
-    /// <summary>Builds from a geometry section; the environment section, when given, lends its "ambient" colour to the bake.</summary>
+    /// <summary>Builds from a geometry section; the environment section, when given, lends its "ambient" color to the bake.</summary>
     public LevelGeometry Build(DataNode geometry, EngineContext engine, DataNode? environment = null)
     {
         if (!geometry.IsMapping) throw geometry.Error("expected the geometry as a map with \"brushes\", \"grid\" or \"terrain\"");
@@ -42,7 +42,7 @@ public sealed class LevelBuilder
         foreach (var marker in collector.Markers)
         {
             if (marker.Kind == LevelMarkerKind.Light)
-                collector.Bake.Lights.Add(BakeLight.Point(marker.Position, ceilingLights.Colour, ceilingLights.Range, ceilingLights.Intensity));
+                collector.Bake.Lights.Add(BakeLight.Point(marker.Position, ceilingLights.Color, ceilingLights.Range, ceilingLights.Intensity));
         }
 
         return collector.Finish();
@@ -72,10 +72,10 @@ public sealed class LevelBuilder
         return layer >= 0 ? layer : 0;
     }
 
-    /// <summary>The environment's ambient colour when it is written as "#rrggbb"; anything else there is the renderer's business.</summary>
+    /// <summary>The environment's ambient color when it is written as "#rrggbb"; anything else there is the renderer's business.</summary>
     private static Color? EnvironmentAmbient(DataNode? environment)
     {
         if (environment is not { IsMapping: true } env || !env.TryGet("ambient", out var ambient) || !ambient.IsScalar) return null;
-        return Color.TryParseHex(ambient.String(), out var colour) ? colour : null;
+        return Color.TryParseHex(ambient.String(), out var color) ? color : null;
     }
 }

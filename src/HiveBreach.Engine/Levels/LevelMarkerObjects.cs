@@ -46,8 +46,8 @@ internal sealed class LevelMarkerObjects(EngineContext engine, LevelMaterials ma
             case LevelMarkerKind.Ladder:
                 go.Tag = LadderTag;
                 var reach = marker.Size.Z < LadderReach ? LadderReach : marker.Size.Z;
-                var centerZ = marker.Size.Z < LadderReach ? -LadderReach / 2 : 0f;
-                Trigger(go, size with { Z = reach }, new Vector3(0, size.Y / 2, centerZ));
+                var centreZ = marker.Size.Z < LadderReach ? -LadderReach / 2 : 0f;
+                Trigger(go, size with { Z = reach }, new Vector3(0, size.Y / 2, centreZ));
                 break;
             case LevelMarkerKind.Light:
                 Light(go, marker, geometry);
@@ -60,12 +60,12 @@ internal sealed class LevelMarkerObjects(EngineContext engine, LevelMaterials ma
         return go;
     }
 
-    private static void Trigger(GameObject go, Vector3 size, Vector3 center)
+    private static void Trigger(GameObject go, Vector3 size, Vector3 centre)
     {
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = size;
-        box.center = center;
+        box.center = centre;
     }
 
     /// <summary>The marker's light shines as the bake lit the level: same colour, range and intensity.</summary>

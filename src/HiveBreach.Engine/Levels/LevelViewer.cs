@@ -134,7 +134,7 @@ public sealed class LevelViewer : Behaviour
             // Segments that meet end to end share one line renderer, so a polygon outline is one draw.
             if (chain.Count > 0 && (line.Kind != kind || Vector3.DistanceSquared(chain[^1], line.Start) > 1e-6f))
             {
-                Line(view, chain, Colour(kind));
+                Line(view, chain, LineColor(kind));
                 chain.Clear();
             }
 
@@ -143,7 +143,7 @@ public sealed class LevelViewer : Behaviour
             kind = line.Kind;
         }
 
-        if (chain.Count > 1) Line(view, chain, Colour(kind));
+        if (chain.Count > 1) Line(view, chain, LineColor(kind));
         return view;
     }
 
@@ -165,18 +165,18 @@ public sealed class LevelViewer : Behaviour
         return view;
     }
 
-    private void Line(GameObject view, IReadOnlyList<Vector3> points, Color colour)
+    private void Line(GameObject view, IReadOnlyList<Vector3> points, Color color)
     {
         var go = Engine.World.CreateObject("Line");
         go.Transform.SetParent(view.Transform, worldPositionStays: false);
         var line = go.AddComponent<LineRenderer>();
         line.SetPositions([.. points]);
         line.startWidth = line.endWidth = lineWidth;
-        line.startColor = line.endColor = colour;
+        line.startColor = line.endColor = color;
         line.additive = false;
     }
 
-    private static Color Colour(NavMeshDebugLineKind kind) => kind switch
+    private static Color LineColor(NavMeshDebugLineKind kind) => kind switch
     {
         NavMeshDebugLineKind.Boundary => new Color(1f, 0.25f, 0.2f),
         NavMeshDebugLineKind.Portal => new Color(0.3f, 0.6f, 1f),

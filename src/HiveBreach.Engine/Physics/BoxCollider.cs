@@ -13,12 +13,12 @@ public sealed class BoxCollider : Collider
     [Description("The box's width, height and depth in the object's space")]
     public Vector3 size = Vector3.One;
 
-    private Vector3 builtCenter;
+    private Vector3 builtCentre;
     private Vector3 builtSize;
 
-    internal override bool GeometryChanged() => center != builtCenter || size != builtSize;
+    internal override bool GeometryChanged() => center != builtCentre || size != builtSize;
 
-    internal override void RememberGeometry() => (builtCenter, builtSize) = (center, size);
+    internal override void RememberGeometry() => (builtCentre, builtSize) = (center, size);
 
     internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
     {
@@ -26,5 +26,5 @@ public sealed class BoxCollider : Collider
         return owner is null ? new BoxShape(extent) : new ColliderBox(owner, extent);
     }
 
-    internal override Vector3 LocalCenter(Vector3 scale) => center * scale;
+    internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
 }

@@ -22,7 +22,7 @@ public sealed class CapsuleCollider : Collider
     [Description("The capsule's axis: 0 = X, 1 = Y, 2 = Z")]
     public int direction = 1;
 
-    private Vector3 builtCenter;
+    private Vector3 builtCentre;
     private float builtRadius;
     private float builtHeight;
     private int builtDirection;
@@ -35,9 +35,9 @@ public sealed class CapsuleCollider : Collider
     };
 
     internal override bool GeometryChanged() =>
-        center != builtCenter || radius != builtRadius || height != builtHeight || direction != builtDirection;
+        center != builtCentre || radius != builtRadius || height != builtHeight || direction != builtDirection;
 
-    internal override void RememberGeometry() => (builtCenter, builtRadius, builtHeight, builtDirection) = (center, radius, height, direction);
+    internal override void RememberGeometry() => (builtCentre, builtRadius, builtHeight, builtDirection) = (center, radius, height, direction);
 
     internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
     {
@@ -52,5 +52,5 @@ public sealed class CapsuleCollider : Collider
         return owner is null ? new CapsuleShape(r, length) : new ColliderCapsule(owner, r, length);
     }
 
-    internal override Vector3 LocalCenter(Vector3 scale) => center * scale;
+    internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
 }

@@ -40,7 +40,7 @@ public sealed class CharacterController : Collider
     private bool detect = true;
     private bool delivering;
     private bool warnedOff;
-    private Vector3 builtCenter;
+    private Vector3 builtCentre;
     private float builtRadius;
     private float builtHeight;
 
@@ -117,9 +117,9 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override bool GeometryChanged() => center != builtCenter || radius != builtRadius || height != builtHeight;
+    internal override bool GeometryChanged() => center != builtCentre || radius != builtRadius || height != builtHeight;
 
-    internal override void RememberGeometry() => (builtCenter, builtRadius, builtHeight) = (center, radius, height);
+    internal override void RememberGeometry() => (builtCentre, builtRadius, builtHeight) = (center, radius, height);
 
     /// <summary>The controller's capsule ignores the object's scale.</summary>
     internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
@@ -129,7 +129,7 @@ public sealed class CharacterController : Collider
         return owner is null ? new CapsuleShape(r, length) : new ColliderCapsule(owner, r, length);
     }
 
-    internal override Vector3 LocalCenter(Vector3 scale) => center;
+    internal override Vector3 LocalCentre(Vector3 scale) => center;
 
     /// <summary>The capsule stays upright whatever the object's rotation.</summary>
     internal override void OwnBodyPose(Vector3 scale, out Vector3 position, out Quaternion rotation)

@@ -85,7 +85,7 @@ public abstract class Collider : Behaviour
     internal abstract RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale);
 
     /// <summary>Where the shape's centre sits in the object's frame, scale applied.</summary>
-    internal abstract Vector3 LocalCenter(Vector3 scale);
+    internal abstract Vector3 LocalCentre(Vector3 scale);
 
     /// <summary>How the shape is turned in the object's frame.</summary>
     internal virtual Quaternion LocalTurn => Quaternion.Identity;
@@ -100,7 +100,7 @@ public abstract class Collider : Behaviour
     {
         var transform = Transform;
         rotation = transform.Rotation;
-        position = transform.Position + Vector3.Transform(LocalCenter(scale), rotation);
+        position = transform.Position + Vector3.Transform(LocalCentre(scale), rotation);
         rotation *= LocalTurn;
     }
 

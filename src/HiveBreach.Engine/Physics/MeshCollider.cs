@@ -26,7 +26,7 @@ public sealed class MeshCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale) =>
         throw new InvalidOperationException("a mesh collider is made of many triangles, not one shape");
 
-    internal override Vector3 LocalCenter(Vector3 scale) => Vector3.Zero;
+    internal override Vector3 LocalCentre(Vector3 scale) => Vector3.Zero;
 
     internal override void CreateOwnShapes(Vector3 scale)
     {

@@ -462,7 +462,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private static Vector3 LocalCentre(Collider collider, Vector3 scale, Vector3 origin, Quaternion inverseBodyRotation)
     {
         var t = collider.Transform;
-        var world = t.Position + Vector3.Transform(collider.LocalCenter(scale), t.Rotation);
+        var world = t.Position + Vector3.Transform(collider.LocalCentre(scale), t.Rotation);
         return Vector3.Transform(world - origin, inverseBodyRotation);
     }
 

@@ -13,12 +13,12 @@ public sealed class SphereCollider : Collider
     [Description("The sphere's radius in metres")]
     public float radius = 0.5f;
 
-    private Vector3 builtCenter;
+    private Vector3 builtCentre;
     private float builtRadius;
 
-    internal override bool GeometryChanged() => center != builtCenter || radius != builtRadius;
+    internal override bool GeometryChanged() => center != builtCentre || radius != builtRadius;
 
-    internal override void RememberGeometry() => (builtCenter, builtRadius) = (center, radius);
+    internal override void RememberGeometry() => (builtCentre, builtRadius) = (center, radius);
 
     internal override RigidBodyShape CreatePrimitive(Collider? owner, Vector3 scale)
     {
@@ -26,5 +26,5 @@ public sealed class SphereCollider : Collider
         return owner is null ? new SphereShape(r) : new ColliderSphere(owner, r);
     }
 
-    internal override Vector3 LocalCenter(Vector3 scale) => center * scale;
+    internal override Vector3 LocalCentre(Vector3 scale) => center * scale;
 }

@@ -26,9 +26,9 @@ internal readonly struct Frustum
     public bool Intersects(in Bounds box) =>
         Inside(left, box) && Inside(right, box) && Inside(bottom, box) && Inside(top, box) && Inside(near, box) && Inside(far, box);
 
-    public bool Intersects(Vector3 center, float radius) =>
-        Distance(left, center) >= -radius && Distance(right, center) >= -radius && Distance(bottom, center) >= -radius
-        && Distance(top, center) >= -radius && Distance(near, center) >= -radius && Distance(far, center) >= -radius;
+    public bool Intersects(Vector3 centre, float radius) =>
+        Distance(left, centre) >= -radius && Distance(right, centre) >= -radius && Distance(bottom, centre) >= -radius
+        && Distance(top, centre) >= -radius && Distance(near, centre) >= -radius && Distance(far, centre) >= -radius;
 
     private static bool Inside(Vector4 plane, in Bounds box)
     {

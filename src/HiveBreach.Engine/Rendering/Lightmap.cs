@@ -5,5 +5,5 @@ public sealed class Lightmap
 {
     public Texture? Direction { get; set; }
 
-    public Texture? Colour { get; set; }
+    public Texture? Color { get; set; }
 }

@@ -66,10 +66,10 @@ internal static class MaterialData
                 if (size is < 4 or > 2048 || (size & (size - 1)) != 0) throw s.Error($"expected a texture size that is a power of two from 4 to 2048, found {size}");
             }
 
-            if (node.TryGet("colors", out var colours))
+            if (node.TryGet("colors", out var colorList))
             {
-                var list = colours.Items().ToList();
-                if (list.Count != 2) throw colours.Error($"expected 2 colours, found {list.Count}");
+                var list = colorList.Items().ToList();
+                if (list.Count != 2) throw colorList.Error($"expected 2 colours, found {list.Count}");
                 a = ValueReader.ReadColor(list[0]);
                 b = ValueReader.ReadColor(list[1]);
             }

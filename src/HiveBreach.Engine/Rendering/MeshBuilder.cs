@@ -11,8 +11,8 @@ public static class MeshBuilder
 {
     public const int DefaultSegments = 16;
 
-    /// <summary>A box of the given size centred on <paramref name="center"/>.</summary>
-    public static Mesh Box(Vector3 size, Vector3 center = default)
+    /// <summary>A box of the given size centred on <paramref name="centre"/>.</summary>
+    public static Mesh Box(Vector3 size, Vector3 centre = default)
     {
         var w = new MeshWriter();
         var h = size * 0.5f;
@@ -20,7 +20,7 @@ public static class MeshBuilder
         foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
         {
             var (right, up) = MeshWriter.FaceAxes(axis);
-            var n = center + (axis * h);
+            var n = centre + (axis * h);
             var r = right * Vector3.Abs(right * h).Length();
             var u = up * Vector3.Abs(up * h).Length();
             c[0] = n - r + u;

@@ -110,17 +110,6 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float time => cycleTime;
 
-    /// <summary>The on/off switch of a simple emitter: on plays, off stops emitting and lets particles fade.</summary>
-    public bool emit
-    {
-        get => emitting;
-        set
-        {
-            if (value) Play();
-            else Stop();
-        }
-    }
-
     public override Bounds bounds => count == 0 ? new Bounds(Transform.Position, default) : Bounds.FromMinMax(boundsMin, boundsMax);
 
     internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);

@@ -514,8 +514,8 @@ public sealed class RenderWorld
         foreach (var r in candidates)
         {
             if (r.Batch is not null || r.Unbatched || r.mesh is null || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
-            var center = r.bounds.Center;
-            var key = (material, r.GameObject.Layer, (int)MathF.Floor(center.X / BatchCellSize), (int)MathF.Floor(center.Z / BatchCellSize));
+            var centre = r.bounds.Center;
+            var key = (material, r.GameObject.Layer, (int)MathF.Floor(centre.X / BatchCellSize), (int)MathF.Floor(centre.Z / BatchCellSize));
             if (!byKey.TryGetValue(key, out var batch))
             {
                 batch = new StaticBatch(this, material, r.GameObject.Layer);

@@ -151,15 +151,15 @@ public sealed class Gui
         else if (style.background.A > 0f) canvas.FillRect(screen, style.background * color);
         if (string.IsNullOrEmpty(text)) return;
         var inner = new Rect(screen.X + style.padding, screen.Y + style.padding, screen.Width - (2 * style.padding), screen.Height - (2 * style.padding));
-        var textColour = style.textColor * color;
+        var textColor = style.textColor * color;
         if (!TextBlock.NeedsBreaking(canvas, text, style.fontSize, inner.Width, style.wordWrap))
         {
-            TextBlock.DrawSingle(canvas, text, inner, style.fontSize, textColour, style.alignment);
+            TextBlock.DrawSingle(canvas, text, inner, style.fontSize, textColor, style.alignment);
             return;
         }
 
         TextBlock.Break(canvas, text, style.fontSize, inner.Width, style.wordWrap, lines);
-        TextBlock.Draw(canvas, lines, inner, style.fontSize, 1.1f, textColour, style.alignment);
+        TextBlock.Draw(canvas, lines, inner, style.fontSize, 1.1f, textColor, style.alignment);
     }
 
     /// <summary>Moves a rectangle given relative to the current area to the screen.</summary>

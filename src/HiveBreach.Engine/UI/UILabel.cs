@@ -30,8 +30,8 @@ public class UILabel : UIWidget, ITextTarget
     private string? upperSource;
     private string upperText = "";
 
-    /// <summary>The text, for code that puts texts on labels (the localized labels); null becomes "".</summary>
-    public string Text
+    // Localized labels set the text through the interface; null becomes "".
+    string ITextTarget.Text
     {
         get => text;
         set => text = value ?? "";
@@ -58,12 +58,12 @@ public class UILabel : UIWidget, ITextTarget
     {
         var shown = DisplayedText;
         if (shown.Length == 0) return;
-        var colour = color * tint;
-        if (colour.A <= 0f) return;
+        var tinted = color * tint;
+        if (tinted.A <= 0f) return;
         var pixels = fontSize * scale;
         if (!TextBlock.NeedsBreaking(canvas, shown, pixels, rect.Width, wrap))
         {
-            TextBlock.DrawSingle(canvas, shown, rect, pixels, colour, alignment);
+            TextBlock.DrawSingle(canvas, shown, rect, pixels, tinted, alignment);
             return;
         }
 
@@ -76,6 +76,6 @@ public class UILabel : UIWidget, ITextTarget
             brokenWidth = rect.Width;
         }
 
-        TextBlock.Draw(canvas, lines, rect, pixels, lineSpacing, colour, alignment);
+        TextBlock.Draw(canvas, lines, rect, pixels, lineSpacing, tinted, alignment);
     }
 }

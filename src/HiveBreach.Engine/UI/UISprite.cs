@@ -45,42 +45,42 @@ public class UISprite : UIWidget, IFillTarget
 
     internal override void Draw(ICanvas canvas, Rect rect, Color tint, float scale)
     {
-        var colour = color * tint;
+        var tinted = color * tint;
         var amount = float.IsNaN(fill) ? 0f : GameMath.Clamp01(fill);
-        if (colour.A <= 0f || amount <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
+        if (tinted.A <= 0f || amount <= 0f || rect.Width <= 0f || rect.Height <= 0f) return;
         if (amount < 1f && fillMethod == FillMethod.Radial)
         {
-            DrawRadial(canvas, rect, amount, colour);
+            DrawRadial(canvas, rect, amount, tinted);
             return;
         }
 
         var shown = amount >= 1f ? rect : Cut(rect, amount);
         if (texture is not null)
         {
-            canvas.DrawTexture(texture, shown, amount >= 1f ? null : SourceOf(texture, amount), colour);
+            canvas.DrawTexture(texture, shown, amount >= 1f ? null : SourceOf(texture, amount), tinted);
             return;
         }
 
         switch (shape)
         {
             case SpriteShape.RoundedRectangle:
-                CanvasShapes.FillRoundedRect(canvas, shown, cornerRadius * scale, colour);
+                CanvasShapes.FillRoundedRect(canvas, shown, cornerRadius * scale, tinted);
                 break;
             case SpriteShape.Ellipse:
-                if (amount >= 1f) CanvasShapes.FillEllipse(canvas, shown, colour);
+                if (amount >= 1f) CanvasShapes.FillEllipse(canvas, shown, tinted);
                 else
                 {
                     canvas.PushClip(shown);
-                    CanvasShapes.FillEllipse(canvas, rect, colour);
+                    CanvasShapes.FillEllipse(canvas, rect, tinted);
                     canvas.PopClip();
                 }
 
                 break;
             case SpriteShape.Frame:
-                canvas.DrawRectOutline(shown, colour, Math.Max(1f, frameWidth * scale));
+                canvas.DrawRectOutline(shown, tinted, Math.Max(1f, frameWidth * scale));
                 break;
             default:
-                canvas.FillRect(shown, colour);
+                canvas.FillRect(shown, tinted);
                 break;
         }
     }
@@ -100,17 +100,17 @@ public class UISprite : UIWidget, IFillTarget
 
     private Rect SourceOf(ITexture tex, float amount) => Cut(new Rect(0, 0, tex.Width, tex.Height), amount);
 
-    private void DrawRadial(ICanvas canvas, Rect rect, float amount, Color colour)
+    private void DrawRadial(ICanvas canvas, Rect rect, float amount, Color tinted)
     {
-        // A texture cannot be cut into a pie by the canvas, so a radial fill always draws its colour.
+        // A texture cannot be cut into a pie by the canvas, so a radial fill always draws its color.
         var ellipse = shape == SpriteShape.Ellipse;
         if (!invertFill)
         {
-            CanvasShapes.FillRadial(canvas, rect, amount, ellipse, colour);
+            CanvasShapes.FillRadial(canvas, rect, amount, ellipse, tinted);
             return;
         }
 
         // Anticlockwise: draw the mirrored sweep by swapping the rectangle's horizontal sense.
-        CanvasShapes.FillRadial(new MirroredCanvas(canvas, rect.X + (rect.Width / 2f)), rect, amount, ellipse, colour);
+        CanvasShapes.FillRadial(new MirroredCanvas(canvas, rect.X + (rect.Width / 2f)), rect, amount, ellipse, tinted);
     }
 }

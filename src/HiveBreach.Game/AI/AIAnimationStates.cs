@@ -1,10 +1,14 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.AI;
 
 /// <summary>An enemy's named animation states, looked up by name.</summary>
-public sealed class AIAnimationStates : HiveBreach.Engine.Core.Behaviour
+public sealed class AIAnimationStates : Behaviour
 {
+    [Description("which kind of animation player the states drive (found on the model when Auto)")]
     public AnimationType animationType;
 
+    [Description("every named animation of the enemy")]
     public AIAnimationState[] states = [];
 
     private readonly Dictionary<string, AIAnimationState> byName = new(StringComparer.Ordinal);

@@ -25,15 +25,19 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
     /// <summary>Below this "kvalita" the throttle starts 2 s after the start.</summary>
     public const int ThrottleBelowQuality = 4;
 
+    [Description("the defend state is current")]
     public bool isDefending;
 
     [Description("factor applied to every hit in GotHit")]
     public float damageMultiplier = 1f;
 
+    [Description("the enemy's own transform, cached when it wakes")]
     public Transform thisTFM = null!;
 
+    [Description("where the enemy stood at its last thinking step")]
     public Vector3 thisPos;
 
+    [Description("the agent that walks the enemy on the navigation mesh (found on the object when unset)")]
     public NavMeshAgent? navMeshAgent;
 
     [Description("the eyes are the given sightTransform (else a \"Sight Transform\" child is made at eyePosition)")]
@@ -84,22 +88,31 @@ public sealed partial class AIBehaviors : AIComponent, IReportSection, ICheckedO
     [Description("the message sent with each state's animation (for example OnAnimationState)")]
     public string animationCallbackMethodName = "";
 
+    [Description("the named animations handed to the animation receiver (found on the object when unset)")]
     public AIAnimationStates? animationStates;
 
+    [Description("the target the enemy turns toward until something hides it")]
     public Transform? lastKnownTarget;
 
+    [Description("the point the enemy turns toward")]
     public Vector3 targetRotationPoint;
 
+    [Description("turning speed toward the target point, degrees a second (0 turns at once)")]
     public float rotationSpeed;
 
+    [Description("frames counted by the throttle")]
     public int frames;
 
+    [Description("the enemy thinks on every this-many-th frame (1 when near the player)")]
     public int omezeni = 1;
 
+    [Description("distance to the player measured at the last thinking step")]
     public float distance;
 
+    [Description("the player, found by the tag \"Team2\"")]
     public GameObject? hrac;
 
+    [Description("the throttle is on: a distant enemy thinks only every 30th frame")]
     public bool optimalizace;
 
     public AIBehaviors() => objectFinder = CreateObjectFinder();

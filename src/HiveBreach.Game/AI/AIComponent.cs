@@ -4,6 +4,7 @@ namespace HiveBreach.Game.AI;
 /// <summary>The base of the state machine, its states and its triggers: a display name and a save id.</summary>
 public abstract class AIComponent : HiveBreach.Engine.Core.Behaviour
 {
+    [Description("the name shown in logs and the report")]
     public string displayName;
 
     [Description("-1 until GetSaveID hands one out")]

@@ -21,6 +21,7 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
     [Description("evaluated while this state is current; the first that fires changes the state")]
     public BaseTrigger[] triggers = [];
 
+    [Description("the state looks for its own targets (its finder uses custom tags)")]
     public bool ownsObjectFinder;
 
     [Description("the state's own targets when useCustomTags is set, else the machine's")]
@@ -32,11 +33,13 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
     [Description("turning speed, degrees per second")]
     public float rotationSpeed = 360f;
 
+    [Description("the game time at which the state last acted")]
     public float lastActionTime;
 
     [Description("Seconds since the state last acted")]
     public float deltaTime;
 
+    [Description("the enemy's named animations, found on the machine")]
     public AIAnimationStates? animationStatesComponent;
 
     [Description("one of these plays, at random, on entry")]
@@ -45,12 +48,16 @@ public abstract class BaseState : AIComponent, ICheckedOnLoad
     [Description("played on the enemy on entry")]
     public AudioClip? audioClip;
 
+    [Description("volume of the entry sound")]
     public float audioVolume = 1f;
 
+    [Description("pitch of the entry sound")]
     public float audioPitch = 1f;
 
+    [Description("the entry sound's pitch varies by up to this much either way")]
     public float audioPitchRandomness;
 
+    [Description("the entry sound loops while the state is current")]
     public bool loopAudio;
 
     private TaggedObjectFinder? activeFinder;

@@ -12,11 +12,13 @@ public abstract class BaseTrigger : AIComponent, ICheckedOnLoad
     [Description("the state the machine changes to when the trigger fires")]
     public BaseState? transitionState;
 
+    [Description("the trigger this one is a sub-trigger of")]
     public BaseTrigger? parentTrigger;
 
     [Description("when given, at least one of them must fire too")]
     public BaseTrigger[] subTriggers = [];
 
+    [Description("the trigger looks for its own targets (its finder uses custom tags)")]
     public bool ownsObjectFinder;
 
     [Description("the trigger's own targets when useCustomTags is set, else those of its state or machine")]

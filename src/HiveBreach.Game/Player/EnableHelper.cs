@@ -10,11 +10,16 @@ public sealed class EnableHelper : Behaviour
 {
     public const string ReferenceTag = "EnableHelper";
 
+    [Description("The player's motor, switched with control")]
     public FPScontroller? fpsController;
 
     [Description("The player's weapon holder (a component that is an IWeaponHolder)")]
     public Behaviour? weaponManager;
+
+    [Description("The body's look (yaw), switched with control")]
     public FPSMouseLook? mouseLook1;
+
+    [Description("The head's look (pitch), switched with control")]
     public FPSMouseLook? mouseLook2;
 
     [Description("The object whose presence and activity enable control")]

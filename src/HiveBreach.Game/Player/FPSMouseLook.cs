@@ -15,6 +15,7 @@ public sealed class FPSMouseLook : Behaviour
     /// <summary>Below this time scale the pointer look does nothing.</summary>
     public const float PausedTimeScale = 0.01f;
 
+    [Description("Which turns this look makes: yaw and pitch, yaw only or pitch only")]
     public RotationAxes axes = RotationAxes.MouseXAndY;
 
     [Description("Degrees per unit of pointer axis, not aimed")]
@@ -22,9 +23,17 @@ public sealed class FPSMouseLook : Behaviour
 
     [Description("Degrees per unit of pointer axis while aimed")]
     public float aimSensitivity = 2f;
+
+    [Description("Degrees of yaw per unit of pointer axis in force (set from sensitivity or aimSensitivity)")]
     public float sensitivityX = 15f;
+
+    [Description("Degrees of pitch per unit of pointer axis in force (set from sensitivity or aimSensitivity)")]
     public float sensitivityY = 15f;
+
+    [Description("The lowest pitch, degrees")]
     public float minimumY = -80f;
+
+    [Description("The highest pitch, degrees")]
     public float maximumY = 80f;
 
     [Description("Pitch in degrees, up positive")]
@@ -35,6 +44,8 @@ public sealed class FPSMouseLook : Behaviour
 
     [Description("The selected weapon as last fetched (a component that is an IAimedWeapon)")]
     public Behaviour? weapScript;
+
+    [Description("The sensitivity in force: aimed or not")]
     public float currentSensitivity;
 
     /// <summary>Seconds over which pointer motion is smoothed when the player turns raw mouse input off.</summary>

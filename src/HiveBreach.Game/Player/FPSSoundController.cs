@@ -16,9 +16,17 @@ public sealed class FPSSoundController : Behaviour
 
     [Description("Step sounds by the ground's tag")]
     public FootstepSurface[] surfaces = [];
+
+    [Description("Seconds between steps while walking")]
     public float walkStepLength = 0.45f;
+
+    [Description("Seconds between steps while running")]
     public float runStepLenght = 0.38f;
+
+    [Description("Seconds between steps while crouching")]
     public float crouchStepLenght = 0.38f;
+
+    [Description("The player's motor, whose gait and ground set the steps")]
     public FPScontroller? motor;
 
     [Description("Game time of the last step sound")]

@@ -26,14 +26,20 @@ public sealed class FPScontroller : Behaviour
 
     [Description("Moves in the physics step (true) or in the frame update")]
     public bool usePhysicsStep = true;
+
+    [Description("Ran in the last step")]
     public bool Running;
 
     [Description("Moved horizontally in the last step")]
     public bool Walking;
+
+    [Description("Running is allowed (not while crouched or prone)")]
     public bool canRun = true;
 
     [Description("The main camera's object, fetched at creation and again 2.1 s later")]
     public GameObject? mainCamera;
+
+    [Description("The player is latched to a ladder: the ladder moves it")]
     public bool onLadder;
 
     [Description("Requested direction in world space, length 0..1")]
@@ -50,7 +56,11 @@ public sealed class FPScontroller : Behaviour
 
     [Description("Prone toggle pressed this frame")]
     public bool inputProne;
+
+    [Description("Speeds, acceleration, gravity and the velocity of the motion")]
     public FPScontrollerMovement movement = new();
+
+    [Description("The player is crouched")]
     public bool crouch;
 
     [Description("Standing capsule height, taken from the controller at creation")]
@@ -64,26 +74,50 @@ public sealed class FPScontroller : Behaviour
 
     [Description("Room above for standing as seen from the crouch probe")]
     public bool canStandCrouch = true;
+
+    [Description("The player lies prone")]
     public bool prone;
+
+    [Description("Jump height, buffering and the state of the jump")]
     public FPScontrollerJumping jumping = new();
+
+    [Description("How the player rides moving ground")]
     public FPScontrollerMovingPlatform movingPlatform = new();
+
+    [Description("Sliding down ground steeper than the controller's slope limit")]
     public FPScontrollerSliding sliding = new();
+
+    [Description("How hard the player pushes rigid bodies")]
     public FPScontrollerPushing pushing = new();
+
+    [Description("The player stood on ground after the last move")]
     public bool grounded = true;
 
     [Description("Normal of the ground touched during the last move; zero when none")]
     public Vector3 groundNormal = Vector3.Zero;
+
+    [Description("The ground normal of the step before")]
     public Vector3 lastGroundNormal = Vector3.Zero;
+
+    [Description("The player's transform, cached when it wakes")]
     public Transform? tr;
+
+    [Description("The character controller the motor moves")]
     public CharacterController? controller;
 
     [Description("The velocity being built in the current step")]
     public Vector3 velocity;
+
+    [Description("The position before the last move")]
     public Vector3 lastPosition;
 
     [Description("Displacement asked of the controller in the current step")]
     public Vector3 currentMovementOffset;
+
+    [Description("The horizontal velocity asked of the last move")]
     public Vector3 oldHVelocity;
+
+    [Description("The horizontal velocity the last move achieved")]
     public Vector3 newHVelocity;
 
     /// <summary>The collider last stood on; footsteps pick their sound by it.</summary>

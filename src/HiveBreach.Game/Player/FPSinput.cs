@@ -20,6 +20,7 @@ public sealed class FPSinput : Engine.Core.Behaviour
     /// <summary>The lowest look sensitivity the setting allows.</summary>
     public const float MinimumLook = 0.01f;
 
+    [Description("The player's motor, whose input fields are written")]
     public FPScontroller? motor;
 
     [Description("The on-screen jump button is held")]
@@ -33,6 +34,8 @@ public sealed class FPSinput : Engine.Core.Behaviour
 
     [Description("The look-sensitivity slider of the settings")]
     public UISlider? SliderLook;
+
+    [Description("The look sensitivity from the saved settings")]
     public float LookSensitivity;
 
     // A jump press waits for a physics step to see it: a frame without one would lose a short tap.

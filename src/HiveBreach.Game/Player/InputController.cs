@@ -9,7 +9,11 @@ public sealed class InputController : Behaviour
 {
     [Description("The stick is held")]
     public bool IsMoving;
+
+    [Description("The touch stick found under this object")]
     public TouchJoystick? m_MovementControl;
+
+    [Description("The look pad found under this object")]
     public TouchPad? m_LookControl;
 
     public bool IsMovementControlEnabled => m_MovementControl != null && m_MovementControl.activated;

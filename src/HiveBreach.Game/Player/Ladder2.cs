@@ -12,11 +12,17 @@ public sealed class Ladder2 : Behaviour
 {
     [Description("A \"Player\"-tagged collider stayed in the volume this step")]
     public bool test;
+
+    [Description("The ladder's rotation, taken at start")]
     public Quaternion myrotation = Quaternion.Identity;
 
     [Description("Normalised top minus bottom, taken at start")]
     public Vector3 direction;
+
+    [Description("The top of the ladder line")]
     public Transform? ladderTop;
+
+    [Description("The bottom of the ladder line")]
     public Transform? ladderBottom;
 
     [Description("The last computed point on the ladder line at the player's height")]
@@ -27,11 +33,17 @@ public sealed class Ladder2 : Behaviour
 
     [Description("Horizontal length of the ladder line")]
     public float lengthDiagonal;
+
+    [Description("Top minus bottom, this step")]
     public Vector3 delta;
 
     [Description("Horizontal distance from the bottom to the wanted point")]
     public float lengthB;
+
+    [Description("The z of the wanted point on the ladder line")]
     public float wantedZ;
+
+    [Description("The x of the wanted point on the ladder line")]
     public float wantedX;
 
     protected override void Start()

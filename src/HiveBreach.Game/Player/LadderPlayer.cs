@@ -15,6 +15,8 @@ public sealed class LadderPlayer : Behaviour
 
     [Description("The camera's forward y at or below which the player climbs down")]
     public float climbDownThreshold = -0.4f;
+
+    [Description("The ladder's direction, bottom to top, while latched")]
     public Vector3 climbDirection = Vector3.Zero;
 
     [Description("Sideways offset added to the climb")]
@@ -22,9 +24,17 @@ public sealed class LadderPlayer : Behaviour
 
     [Description("The climb of the last step, before speed and step time")]
     public Vector3 ladderMovement = Vector3.Zero;
+
+    [Description("The ladder latched to")]
     public Ladder? currentLadder;
+
+    [Description("The player is on a ladder")]
     public bool latchedToLadder;
+
+    [Description("The camera whose view decides between climbing up and down")]
     public GameObject? mainCamera;
+
+    [Description("The character controller the climb moves")]
     public CharacterController? controller;
 
     [Description("Set while latched")]

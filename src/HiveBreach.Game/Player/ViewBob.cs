@@ -17,7 +17,11 @@ public abstract class ViewBob : Behaviour
 
     [Description("Phase step per physics step while walking")]
     public float walkBobbingSpeed = 0.21f;
+
+    [Description("Phase step per physics step while running")]
     public float runBobbingSpeed = 0.35f;
+
+    [Description("Phase step per physics step while standing still")]
     public float idleBobbingSpeed = 0.1f;
 
     [Description("Swing amplitude in local units")]
@@ -31,7 +35,11 @@ public abstract class ViewBob : Behaviour
 
     [Description("Phase, 0..2π")]
     public float timer;
+
+    [Description("Phase step in force, set by the gait of the last step")]
     public float bobbingSpeed;
+
+    [Description("The player's motor, whose gait sets the swing")]
     public FPScontroller? motor;
 
     [Description("Amplitude in force")]

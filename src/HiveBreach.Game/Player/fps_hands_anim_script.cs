@@ -13,6 +13,7 @@ public sealed class fps_hands_anim_script : Behaviour
     /// <summary>Seconds without a key before the idle break.</summary>
     public const float IdleBreakAfter = 5f;
 
+    [Description("The hands model's animator")]
     public Animator? anim;
 
     [Description("Seconds without key presses")]

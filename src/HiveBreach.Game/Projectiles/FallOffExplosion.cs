@@ -18,6 +18,7 @@ public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
 
     private static readonly WaitForSeconds EmissionTime = new(EmissionSeconds);
 
+    [Description("Reach of the blast, metres")]
     public float explosionRadius = 5f;
 
     [Description("The push given to rigid bodies in reach")]
@@ -79,8 +80,8 @@ public abstract class FallOffExplosion : Behaviour, ICheckedOnLoad
 
     private static IEnumerator Flare(ParticleSystem emitter)
     {
-        emitter.emit = true;
+        emitter.Play();
         yield return EmissionTime;
-        emitter.emit = false;
+        emitter.Stop();
     }
 }

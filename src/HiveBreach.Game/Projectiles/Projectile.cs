@@ -26,6 +26,7 @@ public sealed class Projectile : Behaviour
     [Description("Detonation time when there is no fuse")]
     public float timeOut = 3f;
 
+    [Description("Objects removed when the projectile detonates")]
     public GameObject[] objectsToDestroy = [];
 
     [Description("The first contact of the last collision")]

@@ -14,6 +14,7 @@ public abstract class SweptShot : Behaviour
     /// <summary>Seconds a shot that hit something stays before it goes.</summary>
     public const float AfterHitSeconds = 0.5f;
 
+    [Description("Flight speed, metres a second")]
     public int speed = 500;
 
     [Description("Seconds until a shot that hit nothing removes itself")]
@@ -25,6 +26,7 @@ public abstract class SweptShot : Behaviour
     [Description("Impulse given to a hit rigid body along the flight")]
     public int impactForce = 10;
 
+    [Description("A hit leaves a mark on the surface")]
     public bool impactHoles = true;
 
     [Description("Made at the hit point, turned onto the surface")]
@@ -33,9 +35,16 @@ public abstract class SweptShot : Behaviour
     [Description("Mark templates: one named after the hit object's tag marks it; \"CreateLaserBurnDecal\" marks all but creatures")]
     public List<GameObject> impactObjects = [];
 
+    [Description("The shot's velocity, set from its facing when it is made")]
     public Vector3 velocity;
+
+    [Description("Where the shot flies to in this step")]
     public Vector3 newPos;
+
+    [Description("Where the shot was at the start of this step")]
     public Vector3 oldPos;
+
+    [Description("The shot has hit something and flies no further")]
     public bool hasHit;
 
     [Description("The only layers the ray can hit")]

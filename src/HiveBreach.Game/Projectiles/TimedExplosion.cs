@@ -5,6 +5,7 @@ namespace HiveBreach.Game.Projectiles;
 /// <summary>A scene's charge (a barrel, a trap, a range station): sets off its explosion where it stands after a delay, and again every interval if one is given.</summary>
 public sealed class TimedExplosion : Behaviour
 {
+    [Description("The explosion made when the timer runs out")]
     public GameObject? explosion;
 
     [Description("Seconds until the first explosion")]

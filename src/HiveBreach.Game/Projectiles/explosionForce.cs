@@ -9,14 +9,22 @@ namespace HiveBreach.Game.Projectiles;
 /// </summary>
 public sealed class explosionForce : Behaviour
 {
+    [Description("Reach of the blast, metres")]
     public float radius = 5f;
+
+    [Description("The push given to rigid bodies in reach")]
     public float power = 200f;
 
     [Description("Seconds until the object is removed")]
     public float waitTime = 5f;
 
+    [Description("Damage sent in full to everything in reach")]
     public float damage = 150f;
+
+    [Description("The source the blast sound plays on")]
     public AudioSource? myaudio;
+
+    [Description("Blast sounds; each blast picks one other than the last")]
     public AudioClip[] explodeSounds = [];
 
     protected override void Start()

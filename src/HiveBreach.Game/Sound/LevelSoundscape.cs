@@ -14,8 +14,13 @@ namespace HiveBreach.Game.Sound;
 /// </summary>
 public sealed class LevelSoundscape : Behaviour, IReportSection
 {
+    [Description("The region's ambience bed, looping")]
     public AudioClip? ambience;
+
+    [Description("The music looping while no fight is on")]
     public AudioClip? calm;
+
+    [Description("The music looping while a fight is on")]
     public AudioClip? combat;
 
     [Description("The ambience bed's volume under the master volume")]

@@ -18,6 +18,7 @@ public sealed class BindingRow : Behaviour
     [Description("The named axis or button (\"Jump\", \"Horizontal\")")]
     public string axis = "";
 
+    [Description("The slot of the named axis or button that holds the keyboard or mouse control")]
     public int keySlot;
 
     [Description("−1 for the negative direction of an axis (\"Move left\" on \"Horizontal\")")]
@@ -34,8 +35,13 @@ public sealed class BindingRow : Behaviour
     [LocalizeID]
     public int m_TextID;
 
+    [Description("The label showing the action's name")]
     public LocalizedTextLabel? caption;
+
+    [Description("The label showing the keyboard or mouse control")]
     public UILabel? keyLabel;
+
+    [Description("The label showing the gamepad button")]
     public UILabel? padLabel;
 
     [Description("The gamepad button; it cannot be clicked when padSlot is −1 and shows padCaption")]
@@ -108,8 +114,8 @@ public sealed class BindingRow : Behaviour
     public void Refresh()
     {
         if (padButton != null && padButton.GetComponent<UIButton>() is { } pad) pad.enabled = padSlot >= 0;
-        if (keyLabel != null) keyLabel.Text = Describe(keySlot);
-        if (padLabel != null) padLabel.Text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.For(Engine).GetText(padCaption);
+        if (keyLabel != null) keyLabel.text = Describe(keySlot);
+        if (padLabel != null) padLabel.text = padSlot >= 0 ? Describe(padSlot) : LocalizationManager.For(Engine).GetText(padCaption);
     }
 
     protected override void Awake()

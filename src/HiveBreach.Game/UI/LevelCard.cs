@@ -19,18 +19,31 @@ public sealed class LevelCard : Behaviour
     [LocalizeID]
     public int caption = LevelCaption;
 
+    [Description("The picture's sky color")]
     public Color sky = new(0.1f, 0.15f, 0.25f);
+
+    [Description("The picture's ground color")]
     public Color ground = new(0.2f, 0.25f, 0.3f);
+
+    [Description("The color of the sun's or the lava's glow")]
     public Color glow = new(0.5f, 0.8f, 1f);
 
+    [Description("The picture's sky")]
     public UISprite? skySprite;
+
+    [Description("The picture's ground")]
     public UISprite? groundSprite;
+
+    [Description("The picture's glow")]
     public UISprite? glowSprite;
 
     [Description("Lights the card's outline; at rest the outline takes the glow colour")]
     public MenuButtonLook? outline;
 
+    [Description("The label showing the level's number")]
     public UILabel? numberLabel;
+
+    [Description("The label showing the caption")]
     public UILabel? captionLabel;
 
     /// <summary>Shows the caption in the current language again.</summary>
@@ -38,7 +51,7 @@ public sealed class LevelCard : Behaviour
     {
         if (captionLabel == null) return;
         var text = LocalizationManager.For(Engine).GetText(caption);
-        captionLabel.Text = DisplayText.WithLineBreaks(number > 0 ? DisplayText.Format(text, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Log, this) : text);
+        captionLabel.text = DisplayText.WithLineBreaks(number > 0 ? DisplayText.Format(text, number.ToString(System.Globalization.CultureInfo.InvariantCulture), Log, this) : text);
     }
 
     protected override void Awake()
@@ -47,7 +60,7 @@ public sealed class LevelCard : Behaviour
         if (groundSprite != null) groundSprite.color = ground;
         if (glowSprite != null) glowSprite.color = glow;
         if (outline != null) outline.idle = glow.WithAlpha(0.6f);
-        if (numberLabel != null) numberLabel.Text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (numberLabel != null) numberLabel.text = number > 0 ? number.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
     }
 
     protected override void OnEnable() => Refresh();

@@ -49,6 +49,18 @@ public sealed class LocalizationManager
     public static LocalizationManager CreateStandalone(Func<string, string?> readResource, SystemLanguage systemLanguage, Log log) =>
         new(new TextSource(readResource, () => systemLanguage, log));
 
+    /// <summary>The IDs one table's text defines, read as the game reads it (for the content checks).</summary>
+    public static IReadOnlySet<int> IdsIn(string tableText)
+    {
+        var ids = new HashSet<int>();
+        foreach (var line in tableText.Split('\r', '\n'))
+        {
+            if (TryParseEntry(line, out var id, out _)) ids.Add(id);
+        }
+
+        return ids;
+    }
+
     /// <summary>The table's language code for a system language; every language without a table of its own uses English.</summary>
     public static string LanguageCode(SystemLanguage language) => language switch
     {

@@ -10,7 +10,10 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class MenuButtonLook : Behaviour
 {
+    [Description("The button's color while nothing points at it")]
     public Color idle = new(0.09f, 0.14f, 0.2f, 0.92f);
+
+    [Description("The button's color while the pointer is over it or it has the focus")]
     public Color lit = new(0.25f, 0.35f, 0.46f, 1f);
 
     [Description("The sprite that changes; the button's own when not set")]
@@ -29,7 +32,7 @@ public sealed class MenuButtonLook : Behaviour
     protected override void LateUpdate()
     {
         if (sprite == null || button == null) return;
-        var colour = button.IsHovered || button.IsFocused ? lit : idle;
-        if (sprite.color != colour) sprite.color = colour;
+        var shown = button.IsHovered || button.IsFocused ? lit : idle;
+        if (sprite.color != shown) sprite.color = shown;
     }
 }

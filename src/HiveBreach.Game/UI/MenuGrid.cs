@@ -11,6 +11,7 @@ namespace HiveBreach.Game.UI;
 /// </summary>
 public sealed class MenuGrid : Behaviour
 {
+    [Description("Cells in a row")]
     public int columns = 1;
 
     [Description("Each child's size, in reference pixels")]

@@ -19,8 +19,10 @@ public sealed class OutsideLinks : Behaviour
     [Description("The maker's list of games on the second store (the older menu \"menu amazon\")")]
     public string moreGamesSecondStore = "https://hivebreach.org/games/second-store";
 
+    [Description("The community page")]
     public string facebook = "https://hivebreach.org/community";
 
+    [Description("The video page")]
     public string youtube = "https://hivebreach.org/videos";
 
     /// <summary>The links of the running scenes, for a menu's buttons; none is logged for <paramref name="caller"/>.</summary>

@@ -72,7 +72,7 @@ public sealed class SettingRow : Behaviour, ICheckedOnLoad
 
     public void ShowValue(string text)
     {
-        if (value != null) value.Text = text;
+        if (value != null) value.text = text;
     }
 
     /// <summary>Marks choice <paramref name="index"/> as chosen; an index outside the choices marks none.</summary>

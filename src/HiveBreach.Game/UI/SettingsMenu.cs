@@ -118,7 +118,7 @@ public sealed class SettingsMenu : Behaviour
         }
 
         CurrentPage = name;
-        if (conflictWarning != null) conflictWarning.Text = "";
+        if (conflictWarning != null) conflictWarning.text = "";
         Refresh();
     }
 
@@ -128,7 +128,7 @@ public sealed class SettingsMenu : Behaviour
         EndCapture();
         Settings.ResetToDefaults();
         RefreshTexts();
-        if (conflictWarning != null) conflictWarning.Text = "";
+        if (conflictWarning != null) conflictWarning.text = "";
         if (notice != null) notice.GetDisplayText(RestoredText, LocalizedTextLabel.NoParameter);
     }
 
@@ -139,8 +139,8 @@ public sealed class SettingsMenu : Behaviour
         capturing = row;
         capturingPad = gamepad;
         if (capturePrompt != null) capturePrompt.SetActive(true);
-        if (captureAction != null) captureAction.Text = row.ActionName;
-        if (conflictWarning != null) conflictWarning.Text = "";
+        if (captureAction != null) captureAction.text = row.ActionName;
+        if (conflictWarning != null) conflictWarning.text = "";
     }
 
     /// <summary>
@@ -309,7 +309,7 @@ public sealed class SettingsMenu : Behaviour
 
         if (conflictWarning == null || result.Conflicts.Count == 0) return;
         var others = string.Join(", ", result.Conflicts.Select(ActionOf).Distinct());
-        conflictWarning.Text = string.Format(CultureInfo.InvariantCulture, Text(ConflictText), BindingRow.DisplayName(binding, LocalizationManager.For(Engine)), others);
+        conflictWarning.text = string.Format(CultureInfo.InvariantCulture, Text(ConflictText), BindingRow.DisplayName(binding, LocalizationManager.For(Engine)), others);
     }
 
     private string ActionOf(BindingConflict conflict)

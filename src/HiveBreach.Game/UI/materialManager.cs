@@ -6,14 +6,31 @@ namespace HiveBreach.Game.UI;
 /// <summary>Swaps the shaders of the scene's materials between the mobile set and the standard set when the quality changes.</summary>
 public sealed class materialManager : Behaviour
 {
+    [Description("Opaque materials: the mobile diffuse shader, or the standard one")]
     public List<Material> OpaqueMaterials = [];
+
+    [Description("Opaque materials with a fading highlight: the mobile fade shader, or the standard specular one in queue 3001")]
     public List<Material> OpaqueMaterialsSpecularFade = [];
+
+    [Description("Fading materials: the mobile fade shader, or the standard one in queue 3000")]
     public List<Material> FadeMaterials = [];
+
+    [Description("See-through materials: the mobile transparent shader, or the standard one")]
     public List<Material> TransparentMaterials = [];
+
+    [Description("The name of the mobile diffuse shader")]
     public string diffuse = "diffuse";
+
+    [Description("The name of the mobile transparent shader")]
     public string diffuseTransparent = "diffuseTransparent";
+
+    [Description("The name of the mobile fade shader")]
     public string diffuseFade = "diffuseFade";
+
+    [Description("The name of the standard shader")]
     public string standard = "standard";
+
+    [Description("The name of the standard specular shader")]
     public string standardSpecular = "standardSpecular";
 
     public void changeShaders(bool Mobile)

@@ -363,7 +363,7 @@ public sealed class noveHlavniMenu : Behaviour
     private void Opened(bool? opened)
     {
         if (notice == null || opened is null) return;
-        notice.Text = opened.Value ? "" : LocalizationManager.For(Engine).GetText(LinkFailedText);
+        notice.text = opened.Value ? "" : LocalizationManager.For(Engine).GetText(LinkFailedText);
     }
 
     private void OnSettingChanged(string key)

@@ -34,6 +34,7 @@ public sealed partial class uiskript : Behaviour, IReportSection
     [Description("The weapon-wheel panel")]
     public GameObject? kolo;
 
+    [Description("The weapon wheel is open")]
     public bool koloOtevreno;
 
     [Description("Lock icons of the wheel: entry k (1..8) covers group k+1")]
@@ -45,6 +46,7 @@ public sealed partial class uiskript : Behaviour, IReportSection
     [Description("0 pause panel, 1 hidden at every toggle, 2–4 and 12–13 in-play controls, 5 options, 6 graphics, 8–9 hints, 10 reloading notice, 11 options sub-panel")]
     public GameObject?[] pauuza = new GameObject?[14];
 
+    [Description("The game is paused")]
     public bool pauseBool;
 
     [Description("The aim toggle (0 or 1)")]
@@ -59,34 +61,58 @@ public sealed partial class uiskript : Behaviour, IReportSection
     [Description("Music; one is chosen at random per level")]
     public AudioClip[] klipy = [];
 
+    [Description("The objectives window")]
     public GameObject? objectivesOkno;
 
+    [Description("The objectives window is open")]
     public bool objectives;
 
     [Description("The scene is one of the two heavy ones: shorter view distances")]
     public bool hardLvl;
 
+    [Description("Swaps the scene's shaders when the quality changes")]
     public materialManager? mM;
 
+    [Description("The rate prompt, shown once in \"8_les-skaly-jeskyne\" until the player rates")]
     public GameObject? RateOkno;
 
+    [Description("The options' toggle for the touch stick that follows the thumb")]
     public UIToggle? DJoytickBox;
 
+    [Description("The options' music volume slider")]
     public UISlider? musicSlider;
 
+    [Description("The options' sound volume slider")]
     public UISlider? soundSlider;
 
     [Description("The full settings window, opened from the pause menu")]
     public SettingsMenu? settingsWindow;
 
+    [Description("Owned weapons of group 1, by slot, read from the store")]
     public bool[] zbrane1 = OwnedGroup(1);
+
+    [Description("Owned weapons of group 2, by slot, read from the store")]
     public bool[] zbrane2 = OwnedGroup(2);
+
+    [Description("Owned weapons of group 3, by slot, read from the store")]
     public bool[] zbrane3 = OwnedGroup(3);
+
+    [Description("Owned weapons of group 4, by slot, read from the store")]
     public bool[] zbrane4 = OwnedGroup(4);
+
+    [Description("Owned weapons of group 5, by slot, read from the store")]
     public bool[] zbrane5 = OwnedGroup(5);
+
+    [Description("Owned weapons of group 6, by slot, read from the store")]
     public bool[] zbrane6 = OwnedGroup(6);
+
+    [Description("Owned weapons of group 7, by slot, read from the store")]
     public bool[] zbrane7 = OwnedGroup(7);
+
+    [Description("Owned weapons of group 8, by slot, read from the store")]
     public bool[] zbrane8 = OwnedGroup(8);
+
+    [Description("Owned weapons of group 9, by slot, read from the store")]
     public bool[] zbrane9 = OwnedGroup(9);
 
     [Description("Group 1's cursor: a weapon slot, 0..2 with the suit, 21 or 22 without")]

@@ -31,7 +31,7 @@ public sealed class LightmapParams : Component
             if (carried == null) carried = renderer.GameObject.AddComponent<LightmapParams>();
             (carried.lightmapIndex, carried.lightmapScaleOffset) = (renderer.lightmapIndex, renderer.lightmapScaleOffset);
             var map = renderer.lightmapIndex >= 0 && renderer.lightmapIndex < maps.Count ? maps[renderer.lightmapIndex] : null;
-            (carried.lightmapNear, carried.lightmapFar) = (map?.Direction, map?.Colour);
+            (carried.lightmapNear, carried.lightmapFar) = (map?.Direction, map?.Color);
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class LightmapParams : Component
             if (carried.lightmapIndex >= 0)
             {
                 while (maps.Count <= carried.lightmapIndex) maps.Add(new Lightmap());
-                (maps[carried.lightmapIndex].Direction, maps[carried.lightmapIndex].Colour) = (carried.lightmapNear, carried.lightmapFar);
+                (maps[carried.lightmapIndex].Direction, maps[carried.lightmapIndex].Color) = (carried.lightmapNear, carried.lightmapFar);
             }
 
             if (setStatic) carried.GameObject.IsStatic = true;

@@ -16,7 +16,7 @@ public sealed partial class PlayerDamageSolo
         var target = other.GameObject;
         var name = target.Name;
         if (target.CompareTag("strela")) doDamageSingleplayer(5f);
-        if (target.CompareTag("Finish") && FindWithTag("Respawn") is { } respawn) Transform.Position = respawn.Transform.Position;
+        if (target.CompareTag("Finish")) BackToRespawn();
         if (target.CompareTag("DeadTrigger")) Kill();
         if (target.CompareTag("Health") && !jednou) TakeHealthPack(target);
         else if (target.CompareTag("Energy") && !jednou) TakeEnergyPack(target);
@@ -49,6 +49,20 @@ public sealed partial class PlayerDamageSolo
 
         if (target.CompareTag("Lava")) CancelInvoke(nameof(lava));
         if (target.Name == "TextObjekt") vypniText();
+    }
+
+    // A scene without a "Respawn" leaves the player where it stands: a fall volume must not end the run.
+    private void BackToRespawn()
+    {
+        if (FindWithTag("Respawn") is { } respawn)
+        {
+            Transform.Position = respawn.Transform.Position;
+            return;
+        }
+
+        if (warnedNoRespawn) return;
+        warnedNoRespawn = true;
+        Log.Warning("PlayerDamageSolo: a \"Finish\" volume was entered but no object is tagged \"Respawn\"; the player stays where it is");
     }
 
     private void TakeHealthPack(GameObject pack)

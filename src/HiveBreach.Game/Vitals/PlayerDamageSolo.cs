@@ -91,6 +91,7 @@ public sealed partial class PlayerDamageSolo : Behaviour, IReportSection
     private FPScontroller? motor;
     private float shownHp = float.NaN;
     private float shownEnergy = float.NaN;
+    private bool warnedNoRespawn;
 
     /// <summary>The text ID last put on the message panel; 0 for a sign's own text.</summary>
     public int MessageTextId { get; private set; }

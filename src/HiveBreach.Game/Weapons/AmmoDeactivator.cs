@@ -5,6 +5,7 @@ namespace HiveBreach.Game.Weapons;
 /// <summary>On a grenade weapon: its listed model parts show only while it has grenades left.</summary>
 public sealed class AmmoDeactivator : Behaviour
 {
+    [Description("The model parts that show only while grenades are left")]
     public GameObject[] objectsToDeactivate = [];
 
     [NonSerialized] public WeaponScript? weapScript;

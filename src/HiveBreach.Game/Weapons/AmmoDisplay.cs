@@ -8,9 +8,16 @@ public sealed class AmmoDisplay : Behaviour
 {
     public const string Infinite = "∞";
 
+    [Description("The box's font and colors")]
     public GuiStyle? guiStyle;
+
+    [Description("The box is drawn")]
     public bool display = true;
+
+    [Description("Rounds in the held weapon's magazine")]
     public int bulletsLeft;
+
+    [Description("The held weapon's reserve (grenades for a launcher)")]
     public float clips;
 
     [NonSerialized] public WeaponScript? weaponscript;

@@ -11,6 +11,7 @@ public sealed class HoleRucePool : Behaviour
     /// <summary>The first slot the set replaces.</summary>
     public const int FirstSlot = WeaponManager.BareHandsSlot;
 
+    [Description("The player's weapon manager, whose slots the copies take")]
     public WeaponManager? weaponManager;
 
     [Description("Weapon templates, one per slot from 21 on")]

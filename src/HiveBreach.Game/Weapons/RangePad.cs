@@ -9,6 +9,7 @@ namespace HiveBreach.Game.Weapons;
 /// </summary>
 public sealed class RangePad : Behaviour
 {
+    [Description("What the pad does: ammunition for the held weapon, cargo for every owned one, or the exit's save")]
     public RangePadKind kind;
 
     [Description("Boxes given by an ammunition or cargo pad")]

@@ -6,14 +6,31 @@ namespace HiveBreach.Game.Weapons;
 /// <summary>The sniper models' clip-player driver: its reload is a start, a middle part played several times, and an end, queued to last the reload.</summary>
 public sealed class SniperAnimation : Behaviour, ISniperAnimation
 {
+    [Description("The idle clip")]
     public string Idle = "Idle";
+
+    [Description("The clip that starts the reload")]
     public string ReloadBegin = "Reload_1_3";
+
+    [Description("The clip played over and over in the middle of the reload")]
     public string ReloadMiddle = "Reload_2_3";
+
+    [Description("The clip that ends the reload")]
     public string ReloadEnd = "Reload_3_3";
+
+    [Description("The fire clip")]
     public string Shoot = "Fire";
+
+    [Description("The clip of taking the weapon out")]
     public string TakeIn = "TakeIn";
+
+    [Description("The clip of putting the weapon away")]
     public string TakeOut = "TakeOut";
+
+    [Description("Playback speed of the fire clip")]
     public float FireAnimationSpeed = 1f;
+
+    [Description("Playback speed of the take in and out clips")]
     public float TakeInOutSpeed = 1f;
 
     [Description("How many times the middle part plays (a fraction counts as one more)")]

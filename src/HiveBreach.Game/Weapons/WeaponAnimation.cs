@@ -19,28 +19,52 @@ public sealed class WeaponAnimation : Behaviour, IWeaponAnimation
 
     private static readonly WaitForSeconds IdleBreakLength = new(0.5f);
 
+    [Description("The idle clip")]
     public string Idle = "Idle";
+
+    [Description("The crowbar's idle clip between strikes")]
     public string IdleCrowbar = "IdleFire";
+
+    [Description("The reload clip, paced to the weapon's reload time")]
     public string Reload = "Reload";
 
     [Description("The fire clip; with the animator, the boolean fire parameter")]
     public string Shoot = "Fire";
+
+    [Description("The second fire clip")]
     public string Shoot2 = "Fire2";
+
+    [Description("The crowbar's first light-strike clip")]
     public string Shoot3A = "Fire3A";
+
+    [Description("The crowbar's second light-strike clip")]
     public string Shoot3B = "Fire3B";
+
+    [Description("The clip of taking the weapon out")]
     public string TakeIn = "TakeIn";
+
+    [Description("The clip of putting the weapon away")]
     public string TakeOut = "TakeOut";
 
     [Description("The energy beam's transformation; with the animator, the boolean parameter of the idle break")]
     public string ExtraAnimation = "SMGToSniper";
+
+    [Description("Playback speed of the extra clip")]
     public float ExtraAnimationSpeed = 1.5f;
+
+    [Description("Playback speed of the fire clips")]
     public float FireAnimationSpeed = 1f;
+
+    [Description("Playback speed of the take in and out clips")]
     public float TakeInOutSpeed = 1f;
 
     [Description("Length of the clip started last, in seconds")]
     public float delka;
 
+    [Description("The model runs on a state-machine animator instead of its clip player")]
     public bool animatorAvailable;
+
+    [Description("The model plays an idle break after a while without input")]
     public bool breakIdle;
 
     [Description("Multiplier of the reload clip's length before the idle clip follows")]

@@ -49,6 +49,7 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     [Description("The current slot")]
     public int index;
 
+    [Description("Played when a weapon is taken out")]
     public AudioClip? takeInAudio;
 
     [Description("The weapons in slot order; exactly 24, never compacted, so slot numbers hold")]
@@ -57,6 +58,7 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
     [Description("A switch has been asked for")]
     public bool zmena;
 
+    [Description("The slot being switched to")]
     public int novyIndex;
 
     /// <summary>Every weapon under the holder, found at creation (the pickups look in it).</summary>
@@ -76,6 +78,8 @@ public sealed partial class WeaponManager : Behaviour, IWeaponHolder, ICheckedOn
 
     [Description("A development setting: start every level with testWeapon")]
     public int testWeapon;
+
+    [Description("Start every level with testWeapon")]
     public bool testWeaponBool;
 
     private AudioSource? audioSource;

@@ -19,7 +19,10 @@ public sealed class WeaponPickUp : Behaviour
     public const float PromptOpacity = 0.9f;
     public const float ListOpacity = 0.6f;
 
+    [Description("The prompt's and messages' font and colors")]
     public GuiStyle? guiStyle;
+
+    [Description("A new weapon replaces the one in hand (thrown away) or joins the others")]
     public PickUpStyle pickUpStyle = PickUpStyle.Replace;
 
     [Description("Magazines' worth of rounds (grenades for a launcher) gained from a lying weapon the player owns")]
@@ -34,6 +37,7 @@ public sealed class WeaponPickUp : Behaviour
     [Description("Where the thrown-away weapon appears")]
     public Transform? spawnObject;
 
+    [Description("The player's weapon manager")]
     public WeaponManager? weapManager;
 
     [Description("Most messages listed at once")]
@@ -49,6 +53,7 @@ public sealed class WeaponPickUp : Behaviour
     [NonSerialized] public List<string> actionsList = [];
     [NonSerialized] public List<float> timer = [];
 
+    [Description("The name of the weapon in reach")]
     public string weapName = "";
     [NonSerialized] public GameObject? weaponToThrow;
     [NonSerialized] public WeaponScript? newWeapon;

@@ -22,12 +22,25 @@ public sealed class WeaponRoot : Behaviour
     [Description("Degrees of roll per unit of sideways speed")]
     public float maxSway = 10f;
 
+    [Description("The roll per unit of sideways speed in force (less while aiming)")]
     public float currentsway;
+
+    [Description("The roll the holder turns toward, degrees")]
     public float currentrotation;
+
+    [Description("Sideways reach of the bob")]
     public float bobX = 0.1f;
+
+    [Description("Vertical reach of the bob")]
     public float bobY = 0.2f;
+
+    [Description("Share of the bob while aiming")]
     public float aimbob = 0.5f;
+
+    [Description("Share of the bob while not aiming")]
     public float normalbob = 1f;
+
+    [Description("Share of the bob in force")]
     public float currentbob;
 
     [Description("Vertical offset per unit of spring position")]
@@ -36,16 +49,37 @@ public sealed class WeaponRoot : Behaviour
     [Description("Bob phase in radians")]
     public float headbobStepCounter;
 
+    [Description("The holder's parent position at the last frame")]
     public Vector3 parentLastPosition;
+
+    [Description("The holder's local position at start: the rest of the bob")]
     public Vector3 startPosition;
+
+    [Description("The offset the holder moves toward this frame")]
     public Vector3 wantedposition;
+
+    [Description("The player's position at the last frame")]
     public Vector3 prevPosition;
+
+    [Description("The player's velocity at the last frame")]
     public Vector3 prevVelocity;
+
+    [Description("The landing spring's position")]
     public float springPos;
+
+    [Description("The landing spring's velocity")]
     public float springVelocity;
+
+    [Description("The spring's pull back per unit of position")]
     public float springElastic = 1.1f;
+
+    [Description("Share of the spring's velocity kept each frame")]
     public float springDampen = 0.8f;
+
+    [Description("Below this velocity, with the position below springPositionThreshold, the spring rests")]
     public float springVelocityThreshold = 0.1f;
+
+    [Description("Below this position, with the velocity below springVelocityThreshold, the spring rests")]
     public float springPositionThreshold = 0.1f;
 
     /// <summary>The spring's position is held within this much either way.</summary>

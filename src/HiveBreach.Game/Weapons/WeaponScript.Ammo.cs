@@ -120,7 +120,7 @@ public sealed partial class WeaponScript
                 WriteReadout(grenadeLauncher.ammoCount, -1);
                 break;
             default:
-                if (nabojee != null) nabojee.Text = "-";
+                if (nabojee != null) nabojee.text = "-";
                 break;
         }
 
@@ -155,7 +155,7 @@ public sealed partial class WeaponScript
             readoutText = reserve < 0 ? magazine.ToString(System.Globalization.CultureInfo.InvariantCulture) : $"{magazine} / {reserve}";
         }
 
-        nabojee.Text = readoutText;
+        nabojee.text = readoutText;
     }
 
     private static int Boxes(int multiplier, int perClip, int clipsPerBox) =>
@@ -177,6 +177,6 @@ public sealed partial class WeaponScript
         var label = panel.GetComponentInChildren<UILabel>(includeInactive: true);
         if (label == null) return;
         var texts = LocalizationManager.For(Engine);
-        label.Text = texts.GetText(PickupTextBefore) + " " + count + " " + texts.GetText(PickupTextAfter);
+        label.text = texts.GetText(PickupTextBefore) + " " + count + " " + texts.GetText(PickupTextAfter);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class WeaponScript
 
         if (shoot && canFire && singleFire && !isReload)
         {
-            if (nabojee != null) nabojee.Text = "-";
+            if (nabojee != null) nabojee.text = "-";
             if (crowbar)
             {
                 stisknuto = true;

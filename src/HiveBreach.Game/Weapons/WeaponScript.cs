@@ -28,15 +28,25 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     /// <summary>The main camera's field of view when not aimed.</summary>
     public const int NormalFieldOfView = 60;
 
+    [Description("The world camera's field of view while aimed")]
     public int FOV1;
+
+    [Description("The weapon camera's field of view while aimed")]
     public int FOV2;
+
+    [Description("The weapon camera's field of view while not aimed")]
     public int FOV3;
+
+    [Description("The weapon is aimed")]
     public bool aimed;
 
     [Description("The fire input of the current physics step")]
     public bool fire;
 
+    [Description("The weapon may aim now (not while reloading)")]
     public bool canAim;
+
+    [Description("A reload is under way")]
     public bool isReload;
 
     [Description("The magazine ran empty and a reload is due")]
@@ -45,6 +55,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     [Description("Shots kick the view")]
     public bool Recoil;
 
+    [Description("The weapon may fire now (after taking it out, a reload or a switch)")]
     public bool canFire;
 
     [Description("Blocks the held-pointer fire input; melee strikes need it")]
@@ -73,31 +84,46 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     public float duration = 1f;
 
     [NonSerialized] public WalkSway? walkSway;
+    [Description("The weapon sway's amount while not aimed, restored when aiming ends")]
     public float defaultBobbingAmount;
+
+    [Description("The kind of weapon: machine gun, shotgun, grenade launcher or knife")]
     public gunType GunType;
 
     [Description("Compared exactly for special behaviour; also the prefix of the saved ammunition keys")]
     public string weaponName = "";
 
+    [Description("The aimed position, its smoothing and the aimed sway")]
     public AimVariables Aim = new();
+
+    [Description("The weapon's local position while not aimed")]
     public Vector3 defaultPosition;
+
+    [Description("The position the weapon moves toward")]
     public Vector3 currentPosition;
 
     [Description("Where bullets, pellets, projectiles and strikes appear, and their first orientation")]
     public Transform? firePoint;
 
+    [Description("The shotgun's rounds, pellets, spread and reload")]
     public shotGun ShotGun = new();
+
+    [Description("The launcher's projectile, grenades and force")]
     public GrenadeLauncher grenadeLauncher = new();
 
     [Description("Game time of the last shot or strike")]
     public float lastShot = -10f;
 
+    [Description("The rapid weapon's rounds, rate, spread and reload")]
     public MachineGun machineGun = new();
 
     [Description("The fire-rate gate")]
     public float nextFireTime;
 
+    [Description("The melee weapon's reach, damage and strikes")]
     public Knife knife = new();
+
+    [Description("How shots kick the view")]
     public cameraRecoil CameraRecoil = new();
 
     [NonSerialized] public IWeaponAnimation? weaponAnimation;
@@ -116,6 +142,7 @@ public sealed partial class WeaponScript : Behaviour, IAimedWeapon, IWeaponField
     [Description("Damage of a light crowbar strike; a charged one does three times as much")]
     public int crowBar = 30;
 
+    [Description("The weapon blocks instead of aiming (bare hands)")]
     public bool canBlock;
 
     [Description("The block pose is on; the vitals halve incoming damage meanwhile")]

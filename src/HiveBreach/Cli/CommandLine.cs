@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Engine.Services;
+using HiveBreach.Game.Bot;
+using HiveBreach.Game.Campaign;
 using HiveBreach.Game.Creatures;
 
 namespace HiveBreach.Cli;
@@ -36,11 +38,15 @@ internal static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame of --frames N to this file" };
         var labSpawn = LabOption("--lab-spawn", "In the creature lab, place a creature KIND:X,Z (metres right and ahead of the player, facing it); repeatable; the lab then holds only these", t => CreatureLabOrders.ParseSpawn(t, out var problem) is null ? problem : null);
         var labHit = LabOption("--lab-hit", "In the creature lab, at game time T send \"ApplyDamage\" DAMAGE to the first live creature of KIND: KIND:DAMAGE@T; repeatable", t => CreatureLabOrders.ParseHit(t, out var problem) is null ? problem : null);
+        var stand = new Option<string?>("--stand") { Description = "In a campaign level, stand the player on the way from its start to its exit: start, middle or exit (a few metres short of it)" };
+        stand.AcceptOnlyFromAmong([.. LevelViewpoints.Names]);
+        var bot = new Option<bool>("--bot") { Description = "Let the bot play the scene through the player's own controls; exit status 0 when it finished the level, 1 when not" };
+        var botTimeout = BotCommand.TimeoutOption();
         var fly = new Option<bool>("--fly") { Description = "Look at the scene with a free-flying camera: mouse and W A S D, Space/C up and down, Shift faster; N shows the navigation mesh, K the colliders" };
 
         var root = new RootCommand("HiveBreach: a first-person science-fiction shooter.")
         {
-            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly, labSpawn, labHit,
+            dataDir, edition, scene, headless, frames, dt, seed, lang, content, log, report, record, play, timedemo, timedemoCsv, script, width, height, fullscreen, windowed, screenshot, fly, stand, bot, botTimeout, labSpawn, labHit,
         };
         root.Validators.Add(r =>
         {
@@ -56,6 +62,9 @@ internal static class CommandLine
         root.Validators.Add(r =>
         {
             if (r.GetValue(script) is not null && (r.GetValue(play) ?? r.GetValue(timedemo)) is not null) r.AddError("--script cannot be used while replaying (--play or --timedemo)");
+            if (r.GetResult(botTimeout) is not null && !r.GetValue(bot)) r.AddError("--bot-timeout needs --bot");
+            if (r.GetValue(bot) && (r.GetValue(script) ?? r.GetValue(play) ?? r.GetValue(timedemo) ?? r.GetValue(record)) is not null) r.AddError("--bot plays by itself: it cannot be used with --script, --record, --play or --timedemo");
+            if (r.GetValue(bot) && r.GetValue(scene) is null) r.AddError("--bot needs --scene NAME: the level it plays");
         });
         root.SetAction(parse => GameLauncher.Play(new PlayOptions
         {
@@ -63,7 +72,7 @@ internal static class CommandLine
             Scene = parse.GetValue(scene),
             Headless = parse.GetValue(headless),
             Frames = parse.GetValue(frames),
-            FrameSeconds = parse.GetValue(dt),
+            FrameSeconds = parse.GetValue(dt) ?? (parse.GetValue(bot) ? BotCommand.FrameSeconds : null),
             Seed = parse.GetValue(seed),
             Language = parse.GetValue(lang),
             DataFolder = DataFolderOf(parse.GetValue(dataDir)),
@@ -81,6 +90,8 @@ internal static class CommandLine
             Windowed = parse.GetValue(windowed),
             ScreenshotFile = parse.GetValue(screenshot),
             Fly = parse.GetValue(fly),
+            Stand = parse.GetValue(stand),
+            Bot = parse.GetValue(bot) ? new BotOptions(Campaign: false, (float)(parse.GetValue(botTimeout) ?? BotOptions.DefaultTimeoutSeconds)) : null,
             LabSpawns = parse.GetValue(labSpawn) ?? [],
             LabHits = parse.GetValue(labHit) ?? [],
         }, output, error));
@@ -88,6 +99,8 @@ internal static class CommandLine
         root.Subcommands.Add(DescribeCommand(output, error));
         root.Subcommands.Add(TextsCommand(output, error));
         root.Subcommands.Add(Tour.Command(dataDir, output, error));
+        root.Subcommands.Add(CheckContentTool.Command(output, error));
+        root.Subcommands.Add(BotCommand.Command(dataDir, DataFolderOf, output, error));
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)

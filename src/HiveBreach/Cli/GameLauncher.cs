@@ -3,6 +3,8 @@ using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Scenes;
 using HiveBreach.Game;
+using HiveBreach.Game.Bot;
+using HiveBreach.Game.Campaign;
 using HiveBreach.Game.Settings;
 
 namespace HiveBreach.Cli;
@@ -94,6 +96,11 @@ internal static class GameLauncher
             engine.Scenes.LoadFirst(firstScene);
             engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
+            if (options.Stand is not null && LevelViewpoints.Stand(engine, options.Stand) is { } cannot)
+            {
+                error.WriteLine($"hivebreach: --stand {options.Stand}: {cannot}");
+                return ExitCodes.Usage;
+            }
         }
         catch (Exception e) when (e is UnknownSceneException or DataFileException or IOException or InvalidDataException)
         {
@@ -101,8 +108,13 @@ internal static class GameLauncher
             return ExitCodes.Usage;
         }
 
+        var pilot = options.Bot is { } bot && input.Device is ScriptedInputDevice botDevice ? BotPilot.Attach(engine, botDevice, bot) : null;
         int frames;
-        if (options.TimedemoFile is not null)
+        if (pilot is not null)
+        {
+            frames = host.Run(options.Frames, () => pilot.IsDone);
+        }
+        else if (options.TimedemoFile is not null)
         {
             var demo = Timedemo.Run(host, options.Frames, input.Stop);
             output.WriteLine(demo.Summary());
@@ -115,6 +127,13 @@ internal static class GameLauncher
         }
 
         if (options.ReportFile is not null) RunReport.Write(options.ReportFile, engine, frames);
+        if (pilot?.Failure is { } hintProblem)
+        {
+            error.WriteLine("hivebreach: " + hintProblem);
+            return ExitCodes.Usage;
+        }
+
+        if (pilot is not null) return pilot.Succeeded ? ExitCodes.Ok : ExitCodes.NotFound;
         if (input.Script?.Failure is { } failure)
         {
             error.WriteLine("hivebreach: " + failure);

@@ -37,7 +37,8 @@ internal sealed class InputSource : IDisposable
         }
 
         var script = options.ScriptFile is { } scriptFile ? InputScript.Load(scriptFile) : null;
-        IInputDevice device = options.Headless ? new ScriptedInputDevice() : new RaylibInputDevice();
+        // The bot works a virtual device of its own, in a window too.
+        IInputDevice device = options.Headless || options.Bot is not null ? new ScriptedInputDevice() : new RaylibInputDevice();
         var scripted = script is null ? null : new InputScriptDevice(script, device, engine);
         if (scripted is not null) device = scripted;
         if (options.RecordFile is null) return new InputSource(device, null, null, scripted);

@@ -1,3 +1,5 @@
+using HiveBreach.Game.Bot;
+
 namespace HiveBreach.Cli;
 
 /// <summary>Everything the command line says about one run of the game.</summary>
@@ -59,8 +61,14 @@ internal sealed record PlayOptions
     /// <summary>Looks at the scene with the free-flying level viewer instead of its own cameras.</summary>
     public bool Fly { get; init; }
 
+    /// <summary>Where on the level's way the player stands at the start (<c>--stand</c>), or null for the level's own start.</summary>
+    public string? Stand { get; init; }
+
     /// <summary>The creature lab's --lab-spawn orders, KIND:X,Z.</summary>
     public IReadOnlyList<string> LabSpawns { get; init; } = [];
+
+    /// <summary>The bot plays (--bot, or the bot campaign command), or null when the player does.</summary>
+    public BotOptions? Bot { get; init; }
 
     /// <summary>The creature lab's --lab-hit orders, KIND:DAMAGE@T.</summary>
     public IReadOnlyList<string> LabHits { get; init; } = [];

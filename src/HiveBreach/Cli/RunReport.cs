@@ -4,6 +4,7 @@ using HiveBreach.Engine;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Services;
 using HiveBreach.Game.Player;
+using HiveBreach.Game.TouchStick;
 
 namespace HiveBreach.Cli;
 
@@ -23,6 +24,7 @@ internal static class RunReport
         json.WriteNumber("gameTime", Math.Round(engine.Time.NowPrecise, 4));
         json.WriteNumber("realTime", Math.Round(engine.Time.UnscaledNowPrecise, 4));
         json.WriteNumber("timeScale", engine.Time.TimeScale);
+        json.WriteNumber("physicsStep", engine.Time.FixedDeltaTime);
         if (engine.World.FindWithTag("Team2") is { } player)
         {
             // A replay is checked by where and how the player ends: the same recording must end the same way.
@@ -32,7 +34,11 @@ internal static class RunReport
             json.WriteNumber("y", at.Y);
             json.WriteNumber("z", at.Z);
             json.WriteNumber("yaw", player.Transform.EulerAngles.Y);
-            if (player.GetComponent<FPScontroller>() is { } motor)
+            if (player.GetComponent<DemoFppCharaCS>() is { } stick)
+            {
+                json.WriteNumber("pitch", Math.Round(stick.aimVertDisplay, 3));
+            }
+            else if (player.GetComponent<FPScontroller>() is { } motor)
             {
                 json.WriteNumber("pitch", Math.Round(motor.Pitch, 3));
                 json.WriteString("stance", motor.Stance);

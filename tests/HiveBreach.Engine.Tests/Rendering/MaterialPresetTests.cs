@@ -117,7 +117,7 @@ public sealed class MaterialPresetTests : IDisposable
         Assert.Equal([], Library.Names.Where(n => !listed.Contains(n)));
     }
 
-    public static TheoryData<string, float> ColourLanguage => new()
+    public static TheoryData<string, float> ColorLanguage => new()
     {
         // name, hue in degrees the glow reads as
         { "pickup-health", 130f },
@@ -134,7 +134,7 @@ public sealed class MaterialPresetTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(ColourLanguage))]
+    [MemberData(nameof(ColorLanguage))]
     public void Pickups_doors_and_hazards_glow_in_the_hue_of_their_meaning(string name, float hue)
     {
         var glow = Library.Find(name)!.EmissionColor;

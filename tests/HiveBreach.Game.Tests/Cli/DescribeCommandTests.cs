@@ -30,14 +30,12 @@ public sealed class DescribeCommandTests
         Assert.Equal(folders.Count, folders.Distinct().Count());
     }
 
-    /// <summary>The game's folders whose components describe every field; each joins as its fields gain descriptions.</summary>
+    /// <summary>Every folder that holds components, of the engine and the game.</summary>
+    public static TheoryData<string> ComponentFolders => [.. new ComponentTypes(GameComposition.ComponentAssemblies).Types.Select(t => t.Namespace!).Distinct().Order(StringComparer.Ordinal)];
+
     [Theory]
-    [InlineData("HiveBreach.Game.Progress")]
-    [InlineData("HiveBreach.Game.Vitals")]
-    [InlineData("HiveBreach.Game.Creatures")]
-    [InlineData("HiveBreach.Game.Modes")]
-    [InlineData("HiveBreach.Game.Utilities")]
-    public void Every_field_of_a_described_folder_says_what_it_means(string folder)
+    [MemberData(nameof(ComponentFolders))]
+    public void Every_field_of_every_component_says_what_it_means(string folder)
     {
         var silent = new ComponentTypes(GameComposition.ComponentAssemblies).Types
             .Where(t => t.Namespace == folder)

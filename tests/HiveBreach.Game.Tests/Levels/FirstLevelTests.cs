@@ -3,7 +3,10 @@ using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Navigation;
 using HiveBreach.Engine.Physics;
+using HiveBreach.Engine.Input;
+using HiveBreach.Game.Modes;
 using HiveBreach.Game.Tests.Fixtures;
+using HiveBreach.Game.Weapons;
 using HiveBreach.Game.Vitals;
 
 namespace HiveBreach.Game.Tests.Levels;
@@ -55,6 +58,8 @@ public sealed class FirstLevelTests : IDisposable
         host.StepSeconds(1.5f);
         Assert.Equal(Scene, host.Engine.Scenes.ActiveSceneName);
 
+        // The airlock lets out only a player who took the suit.
+        host.World.Destroy(host.World.Find("Suit cage/oblek"));
         var player = host.CreateObject("Player");
         player.Tag = "Team2";
         player.AddComponent<PlayerDamageSolo>();
@@ -62,6 +67,42 @@ public sealed class FirstLevelTests : IDisposable
         collider.Transform.SetParent(player.Transform);
         WalkInto(collider, exit);
 
+        Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "2_houby1", 600));
+        Assert.Equal(2, host.Preferences.GetInt("posledniLevel"));
+    }
+
+    [Fact]
+    public void The_player_starts_suitless_with_bare_hands_and_leaves_only_with_the_suit_after_every_objective()
+    {
+        host.Step(3);
+        var player = host.World.Find("SinglePlayer")!;
+        var missions = host.World.FindWithTag("missions")!.GetComponent<missions>()!;
+        Assert.Equal(0, host.Preferences.GetInt("oblek"));
+        Assert.Equal(WeaponManager.BareHandsSlot, host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!.index);
+
+        void GoTo(float x, float z, float seconds = 1.2f)
+        {
+            player.Transform.Position = new Vector3(x, 0.05f, z);
+            host.StepSeconds(seconds);
+        }
+
+        GoTo(59, 37, 2f);
+        Assert.Equal(Scene, host.Engine.Scenes.ActiveSceneName); // the airlock stays shut without the suit
+
+        GoTo(41, 37);
+        Assert.Null(host.World.Find("keycard armoury"));
+        GoTo(47.5f, 16);
+        Assert.Equal(2, missions.Objective);
+
+        GoTo(47.3f, 12.5f);
+        host.Press(KeyCode.E).Step().Release(KeyCode.E);
+        Assert.True(host.StepUntil(() => host.World.Objects.First(o => o.Name == "Suit console").GetComponent<cameraOblek>()!.maOblek, 1200));
+        GoTo(51, 16);
+        Assert.Equal(1, host.Preferences.GetInt("oblek"));
+        Assert.Equal(3, missions.Objective);
+
+        GoTo(59, 37);
+        Assert.True(missions.Konec);
         Assert.True(host.StepUntil(() => host.Engine.Scenes.ActiveSceneName == "2_houby1", 600));
         Assert.Equal(2, host.Preferences.GetInt("posledniLevel"));
     }

@@ -34,6 +34,8 @@ public sealed class GreyboxWalkTests
         var exit = host.World.Find("Level/Exit")!.Transform.Position;
         var door = host.World.FindObjectOfType<DalsiLevel>()!;
         var next = door.nazevDalsihoLevelu;
+        // What an exit waits for (the first level's suit) is taken on the way in the levels' own tests; here it is gone already.
+        foreach (var required in door.objektyNaSerbrani) host.World.Destroy(required);
         Assert.True(host.Engine.Navigation.CalculatePath(player.Transform.Position, exit, new NavMeshPath()), "the navigation mesh knows a way to the exit");
 
         var arrived = WalkTo(host, player, exit, () => door.nacitani);

@@ -80,7 +80,7 @@ public sealed class LegacyMenuTests
         menu.Click("Menu/Graphics/Grass");
 
         Assert.Equal(after, menu.Preferences.GetInt("grass"));
-        Assert.Equal(shown, menu.Get<Engine.UI.UILabel>("Menu/Graphics/Grass/Label").Text);
+        Assert.Equal(shown, menu.Get<Engine.UI.UILabel>("Menu/Graphics/Grass/Label").text);
     }
 
     [Theory]

@@ -67,7 +67,7 @@ public sealed class MenuPolishTests
         var caption = menu.Get<UILabel>("Menu/Levels/Grid/Level2/Caption");
         Assert.True(menu.Shown("Menu/Levels/Grid/Level2/Lock"));
         Assert.True(lockArea.Bottom <= caption.ScreenRect.Y + 0.5f, $"the lock {lockArea} covers the name at {caption.ScreenRect}");
-        Assert.Equal("Level 2", caption.Text);
+        Assert.Equal("Level 2", caption.text);
     }
 
     [Fact]
@@ -79,10 +79,10 @@ public sealed class MenuPolishTests
         links.moreGames = "mailto:nobody";
 
         menu.Menu.moregames();
-        Assert.Equal(LocalizationManager.For(menu.Host.Engine).GetText(noveHlavniMenu.LinkFailedText), notice.Text);
-        Assert.DoesNotContain('\n', notice.Text);
+        Assert.Equal(LocalizationManager.For(menu.Host.Engine).GetText(noveHlavniMenu.LinkFailedText), notice.text);
+        Assert.DoesNotContain('\n', notice.text);
 
         menu.Menu.youtube();
-        Assert.Equal("", notice.Text);
+        Assert.Equal("", notice.text);
     }
 }

@@ -65,7 +65,7 @@ public sealed class SettingsTests
         menu.Click(Window + "/Box/Tabs/Sound").Click(Pages + "Sound/SoundVolume/Slider").Click(Pages + "Sound/MusicVolume/Slider");
         Assert.Equal(0.5f, menu.Host.Engine.Audio.Volume);
         Assert.Equal(0.5f, menu.Menu.source!.volume);
-        Assert.Equal("50 %", menu.Get<UILabel>(Pages + "Sound/MusicVolume/Value").Text);
+        Assert.Equal("50 %", menu.Get<UILabel>(Pages + "Sound/MusicVolume/Value").text);
 
         menu.Click(Window + "/Box/Tabs/Video").Click(Pages + "Video/Quality/Normal").Click(Pages + "Video/Fullscreen/Switch");
         Assert.Equal([2], qualities);
@@ -87,14 +87,14 @@ public sealed class SettingsTests
                 menu.Click(Pages + "General/Language/Next").Click(Pages + "General/Language/Next");
 
                 Assert.Equal("cs", GameSettings.For(menu.Host.Engine).Language);
-                Assert.Equal("Čeština", menu.Get<UILabel>(Pages + "General/Language/Value").Text);
-                Assert.Equal("Nastavení", menu.Get<UILabel>(Window + "/Box/Title").Text);
-                Assert.Equal("Hrát", menu.Get<UILabel>("Menu/Title/Buttons/Play/Label").Text);
-                Assert.Equal("Úroveň 1", menu.Get<UILabel>("Menu/Levels/Grid/Level1/Caption").Text);
+                Assert.Equal("Čeština", menu.Get<UILabel>(Pages + "General/Language/Value").text);
+                Assert.Equal("Nastavení", menu.Get<UILabel>(Window + "/Box/Title").text);
+                Assert.Equal("Hrát", menu.Get<UILabel>("Menu/Title/Buttons/Play/Label").text);
+                Assert.Equal("Úroveň 1", menu.Get<UILabel>("Menu/Levels/Grid/Level1/Caption").text);
             }
 
             using var next = new MenuHost(dataFolder: data, language: "de").Open("NovyMenu");
-            Assert.Equal("Hrát", next.Get<UILabel>("Menu/Title/Buttons/Play/Label").Text);
+            Assert.Equal("Hrát", next.Get<UILabel>("Menu/Title/Buttons/Play/Label").text);
             Assert.Contains(next.Host.Log.Lines, l => l.Text == "LoadLang de");
         }
         finally
@@ -113,7 +113,7 @@ public sealed class SettingsTests
         var rows = menu.Object(Pages + "Keys/Rows").GetComponentsInChildren<BindingRow>();
         var buttons = menu.Host.Engine.Input.Map.Axes.Where(a => a.Sensitivity == 0f && !a.IsMotion && !a.Name.StartsWith("Weapon", StringComparison.Ordinal) && a.Name != "CycleWeapons");
         Assert.Empty(buttons.Select(b => b.Name).Except(rows.Select(r => r.axis)));
-        Assert.Equal("Left stick", menu.Get<UILabel>(Pages + "Keys/Rows/MoveForward/Pad/Label").Text);
+        Assert.Equal("Left stick", menu.Get<UILabel>(Pages + "Keys/Rows/MoveForward/Pad/Label").text);
         Assert.False(menu.Get<UIButton>(Pages + "Keys/Rows/MoveForward/Pad").enabled);
         Assert.Equal("Block / melee", menu.Get<BindingRow>(Pages + "Keys/Rows/Block").ActionName);
     }
@@ -128,9 +128,9 @@ public sealed class SettingsTests
         menu.Menu.OpenSettings();
         menu.Step().Click(Window + "/Box/Tabs/Keys");
 
-        Assert.Equal(space, menu.Get<UILabel>(Pages + "Keys/Rows/Jump/Key/Label").Text);
-        Assert.Equal(dpadDown, menu.Get<UILabel>(Pages + "Keys/Rows/Prone/Pad/Label").Text);
-        Assert.Equal(mouse1, menu.Get<UILabel>(Pages + "Keys/Rows/Fire/Key/Label").Text);
+        Assert.Equal(space, menu.Get<UILabel>(Pages + "Keys/Rows/Jump/Key/Label").text);
+        Assert.Equal(dpadDown, menu.Get<UILabel>(Pages + "Keys/Rows/Prone/Pad/Label").text);
+        Assert.Equal(mouse1, menu.Get<UILabel>(Pages + "Keys/Rows/Fire/Key/Label").text);
     }
 
     [Fact]
@@ -143,15 +143,15 @@ public sealed class SettingsTests
 
         menu.Click(Pages + "Keys/Rows/MoveRight/Key");
         Assert.True(menu.Shown(Window + "/Capture"));
-        Assert.Equal("Move right", menu.Get<UILabel>(Window + "/Capture/Box/Action").Text);
+        Assert.Equal("Move right", menu.Get<UILabel>(Window + "/Capture/Box/Action").text);
         menu.Host.Tap(KeyCode.A);
         menu.Step();
 
         Assert.False(settings.IsCapturing);
         Assert.False(menu.Shown(Window + "/Capture"));
         Assert.Equal(InputBinding.Key(KeyCode.A), menu.Host.Engine.Input.Map.Find("Horizontal")!.Bindings[0]);
-        Assert.Equal("A", menu.Get<UILabel>(Pages + "Keys/Rows/MoveRight/Key/Label").Text);
-        Assert.Equal("A is also bound to: Move left", menu.Get<UILabel>(Pages + "Keys/Conflict").Text);
+        Assert.Equal("A", menu.Get<UILabel>(Pages + "Keys/Rows/MoveRight/Key/Label").text);
+        Assert.Equal("A is also bound to: Move left", menu.Get<UILabel>(Pages + "Keys/Conflict").text);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class SettingsTests
 
         Assert.Equal(InputBinding.Pad(GamepadButton.B), menu.Host.Engine.Input.Map.Find("Jump")!.Bindings[1]);
         Assert.True(menu.Shown(Window));
-        Assert.Equal("Pad B is also bound to: Crouch", menu.Get<UILabel>(Pages + "Keys/Conflict").Text);
+        Assert.Equal("Pad B is also bound to: Crouch", menu.Get<UILabel>(Pages + "Keys/Conflict").text);
     }
 
     [Fact]
@@ -213,8 +213,8 @@ public sealed class SettingsTests
         Assert.DoesNotContain(menu.Preferences.Snapshot(), p => p.Key.StartsWith("hivebreach.", StringComparison.Ordinal) && !p.Key.StartsWith(HiveBreach.Engine.Services.Analytics.Prefix, StringComparison.Ordinal));
         Assert.Equal((55f, 7, 1), (menu.Preferences.GetFloat("zivoty"), menu.Preferences.GetInt("posledniLevel"), menu.Preferences.GetInt("rate")));
         Assert.Equal(1f, menu.Host.Engine.Audio.Volume);
-        Assert.Equal("Settings restored to their defaults.", menu.Get<UILabel>(Window + "/Box/Notice").Text);
-        Assert.Equal("Settings", menu.Get<UILabel>(Window + "/Box/Title").Text);
+        Assert.Equal("Settings restored to their defaults.", menu.Get<UILabel>(Window + "/Box/Notice").text);
+        Assert.Equal("Settings", menu.Get<UILabel>(Window + "/Box/Title").text);
     }
 
     [Theory]

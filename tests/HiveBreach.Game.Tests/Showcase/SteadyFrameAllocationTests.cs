@@ -21,6 +21,9 @@ public sealed class SteadyFrameAllocationTests
         { "VitalsGround", 300 },
         // The lab's dummy and bug wait beyond the gap, out of sight; the eggs pulse.
         { "CreatureLab", 300 },
+        // The creepers have found the player and strike it; the player regenerates.
+        { "ThirdPersonYard", 600 },
+        { "StickGround", 300 },
     };
 
     [Theory]

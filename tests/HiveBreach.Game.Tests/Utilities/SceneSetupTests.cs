@@ -22,7 +22,7 @@ public sealed class SceneSetupTests : IDisposable
     {
         var engine = yard.Host.Engine;
         var (near, far) = (new Texture("near", 4, 4, new byte[64]), new Texture("far", 4, 4, new byte[64]));
-        engine.Rendering.SetLightmaps([new Lightmap(), new Lightmap(), new Lightmap { Direction = near, Colour = far }], LightmapMode.Directional);
+        engine.Rendering.SetLightmaps([new Lightmap(), new Lightmap(), new Lightmap { Direction = near, Color = far }], LightmapMode.Directional);
         var lit = Box("Lit");
         (lit.lightmapIndex, lit.lightmapScaleOffset) = (2, new Vector4(0.5f, 0.5f, 0.25f, 0f));
         var unlit = Box("Unlit");
@@ -36,7 +36,7 @@ public sealed class SceneSetupTests : IDisposable
         Assert.Equal((2, new Vector4(0.5f, 0.5f, 0.25f, 0f)), (lit.lightmapIndex, lit.lightmapScaleOffset));
         Assert.Equal(3, engine.Rendering.Lightmaps.Count);
         Assert.Same(near, engine.Rendering.Lightmaps[2].Direction);
-        Assert.Same(far, engine.Rendering.Lightmaps[2].Colour);
+        Assert.Same(far, engine.Rendering.Lightmaps[2].Color);
         Assert.Equal(LightmapMode.Directional, engine.Rendering.LightmapMode);
         Assert.Equal(setStatic, lit.GameObject.IsStatic);
         Assert.Equal(removeAfterwards, lit.GetComponent<LightmapParams>() == null);

@@ -157,5 +157,20 @@ public sealed class TriggerTableTests : IDisposable
         Assert.Equal(new Vector3(5f, 0f, 7f), level.Object("SinglePlayer").Transform.Position);
     }
 
+    [Fact]
+    public void A_finish_volume_in_a_scene_without_a_respawn_point_leaves_the_player_where_it_stands_with_one_warning()
+    {
+        level.Host.World.Destroy(level.Object("Respawn"));
+        level.Host.Step();
+        var player = level.Object("SinglePlayer");
+        var before = player.Transform.Position;
+
+        level.Enter(level.Volume("fall", "Finish"));
+        level.Enter(level.Volume("fall again", "Finish"));
+
+        Assert.Equal(before, player.Transform.Position);
+        Assert.Single(level.Host.Log.Lines, line => line.Level == HiveBreach.Engine.Diagnostics.LogLevel.Warning && line.Text.Contains("Respawn", StringComparison.Ordinal));
+    }
+
     public void Dispose() => level.Dispose();
 }

@@ -76,7 +76,7 @@ public sealed class AmmunitionTests
         rig.Frames(1);
 
         Assert.Equal(40, rig.Selected.machineGun.bulletsLeft);
-        Assert.Equal("40 / 0", rig.Host.World.Find("Hud")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal("40 / 0", rig.Host.World.Find("Hud")!.GetComponent<UILabel>()!.text);
     }
 
     public static TheoryData<string, int, int, string> ReadOuts => new()
@@ -101,7 +101,7 @@ public sealed class AmmunitionTests
 
         weapon.ukazNaboje();
 
-        Assert.Equal(shown, rig.Host.World.Find("Hud")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(shown, rig.Host.World.Find("Hud")!.GetComponent<UILabel>()!.text);
         Assert.True(weapon.Magazine >= 0 && weapon.Reserve >= 0);
         Assert.False(WeaponShared.For(rig.Host.Engine).bloknuti);
     }
@@ -160,7 +160,7 @@ public sealed class AmmunitionTests
         weapon.nastavNaboje(false, 1);
         rig.Run(3f);
         weapon.nastavNaboje(false, 1);
-        var text = panel.GetComponentInChildren<UILabel>(includeInactive: true)!.Text;
+        var text = panel.GetComponentInChildren<UILabel>(includeInactive: true)!.text;
         rig.Run(3.9f);
         var shownBeforeFour = panel.ActiveSelf;
         rig.Run(0.2f);

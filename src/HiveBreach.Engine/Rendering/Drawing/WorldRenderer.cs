@@ -356,17 +356,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return additive ? color * (1f - fog) : Color.Lerp(color, environment.FogColor.WithAlpha(color.A), fog);
     }
 
-    private static void Quad(Vector3 center, Vector3 right, Vector3 up, Color color)
+    private static void Quad(Vector3 centre, Vector3 right, Vector3 up, Color color)
     {
         RL.Rlgl.Color4ub(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
         RL.Rlgl.TexCoord2f(0, 0);
-        RL.Rlgl.Vertex3f(center.X - right.X + up.X, center.Y - right.Y + up.Y, center.Z - right.Z + up.Z);
+        RL.Rlgl.Vertex3f(centre.X - right.X + up.X, centre.Y - right.Y + up.Y, centre.Z - right.Z + up.Z);
         RL.Rlgl.TexCoord2f(0, 1);
-        RL.Rlgl.Vertex3f(center.X - right.X - up.X, center.Y - right.Y - up.Y, center.Z - right.Z - up.Z);
+        RL.Rlgl.Vertex3f(centre.X - right.X - up.X, centre.Y - right.Y - up.Y, centre.Z - right.Z - up.Z);
         RL.Rlgl.TexCoord2f(1, 1);
-        RL.Rlgl.Vertex3f(center.X + right.X - up.X, center.Y + right.Y - up.Y, center.Z + right.Z - up.Z);
+        RL.Rlgl.Vertex3f(centre.X + right.X - up.X, centre.Y + right.Y - up.Y, centre.Z + right.Z - up.Z);
         RL.Rlgl.TexCoord2f(1, 0);
-        RL.Rlgl.Vertex3f(center.X + right.X + up.X, center.Y + right.Y + up.Y, center.Z + right.Z + up.Z);
+        RL.Rlgl.Vertex3f(centre.X + right.X + up.X, centre.Y + right.Y + up.Y, centre.Z + right.Z + up.Z);
     }
 
     /// <summary>A segment of a camera-facing band of width w0 at a and w1 at b.</summary>

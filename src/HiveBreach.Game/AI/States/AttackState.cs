@@ -11,48 +11,70 @@ namespace HiveBreach.Game.AI.States;
 /// </summary>
 public class AttackState : CooldownableState
 {
+    [Description("damage each hit deals")]
     public float attackDamage = 10f;
 
+    [Description("the clip of attackAnimation whose length paces the hits")]
     public string attackAnimName = "";
 
+    [Description("fraction of the attack animation at which hit 1 lands")]
     public float attackPoint = 0.5f;
 
+    [Description("fraction of the attack animation at which hit 2 lands")]
     public float attackPoint2 = 0.5f;
 
+    [Description("fraction of the attack animation at which hit 3 lands")]
     public float attackPoint3 = 0.5f;
 
+    [Description("fraction of the attack animation at which hit 4 lands")]
     public float attackPoint4 = 0.5f;
 
+    [Description("the attack animation's time, kept for scene files")]
     public float animAttackTime;
 
+    [Description("keep moving as the previous state did instead of standing to attack")]
     public bool inheritPreviousStateMovement;
 
+    [Description("the component told of each hit")]
     public Component? scriptWithAttackMethod;
 
+    [Description("the method of scriptWithAttackMethod each hit calls, with the attack's data")]
     public string methodName = "";
 
+    [Description("the clip player the attack animation runs on")]
     public EngineAnimation? attackAnimation;
 
+    [Description("the attack clip's length, seconds (1 when it has none)")]
     public float animationLength;
 
+    [Description("the attack clock, as a fraction of the animation (kept running off screen)")]
     public float curAnimPosition;
 
+    [Description("the attack clock at the last step, so a hit point strikes once")]
     public float previousSamplePosition;
 
+    [Description("attacks before the enemy changes to reloadState")]
     public int attacksBeforeReload = 10;
 
+    [Description("attacks since the last reload")]
     public int attackCount;
 
+    [Description("the state changed to after attacksBeforeReload attacks")]
     public BaseState? reloadState;
 
+    [Description("the hit point that lands next, 1 to 4")]
     public int attackPointSwitch = 1;
 
+    [Description("hit point 2 is in use")]
     public bool attackPoint2Zapnuto;
 
+    [Description("hit point 3 is in use")]
     public bool attackPoint3Zapnuto;
 
+    [Description("hit point 4 is in use")]
     public bool attackPoint4Zapnuto;
 
+    [Description("the body whose visibility decides between the clip's clock and the simulated one")]
     public Renderer? skinnedMeshRenderer;
 
     private readonly AttackData attackData = new();

@@ -5,6 +5,7 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Turns the enemy into another object: <see cref="changeInto"/> takes its place.</summary>
 public sealed class ChangeState : BaseState
 {
+    [Description("the object made in the enemy's place")]
     public GameObject? changeInto;
 
     public override string DefaultDisplayName() => "Change";

@@ -1,8 +1,11 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.AI.States;
 
 /// <summary>Gives the enemy a new tag on entry.</summary>
 public sealed class ChangeTagState : BaseState
 {
+    [Description("the tag the enemy takes on entry")]
     public string newTag = "";
 
     public override string DefaultDisplayName() => "Change Tag";

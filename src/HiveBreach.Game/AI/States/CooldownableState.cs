@@ -4,23 +4,31 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>A state that acts only once its cool-down is over, optionally a limited number of times.</summary>
 public abstract class CooldownableState : BaseState
 {
+    [Description("seconds the state waits after acting before it acts again")]
     public float cooldownTime;
 
     [Description("The game time at which the cool-down ends")]
     public float cooledDownTime;
 
+    [Description("entering the state ends a cool-down still running")]
     public bool initResetsCooldown = true;
 
+    [Description("entering while still cooling down changes to stillCoolingDownState instead")]
     public bool switchStateIfStillCoolingDown;
 
+    [Description("the state changed to when entered while still cooling down")]
     public BaseState? stillCoolingDownState;
 
+    [Description("the state acts only cooldownLimit times before it gives way")]
     public bool hasCooldownLimit;
 
+    [Description("how many times the state acts before it changes to cooldownLimitExceededState")]
     public int cooldownLimit = 3;
 
+    [Description("the state changed to once the limit is passed")]
     public BaseState? cooldownLimitExceededState;
 
+    [Description("times the state has acted since it was entered")]
     public int cooldowns;
 
     public void TriggerCooldown() => cooledDownTime = Time.Now + cooldownTime;

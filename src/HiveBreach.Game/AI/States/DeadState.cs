@@ -1,12 +1,17 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.AI.States;
 
 /// <summary>Stops the enemy and removes it after <see cref="destroyAfterTime"/> (never when that is 0).</summary>
 public sealed class DeadState : BaseState
 {
+    [Description("seconds after death until the enemy is removed; 0 keeps it")]
     public float destroyAfterTime;
 
+    [Description("the enemy is to be removed at destroyTime")]
     public bool destroyThis;
 
+    [Description("the game time at which the enemy is removed")]
     public float destroyTime;
 
     public override string DefaultDisplayName() => "Dead";

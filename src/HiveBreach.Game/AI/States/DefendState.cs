@@ -5,12 +5,16 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Stands defending: the machine is marked defending and a script is told when it starts and ends.</summary>
 public sealed class DefendState : CooldownableState
 {
+    [Description("the defence the stance gives, kept for scene files")]
     public float defensiveBonus;
 
+    [Description("the component told when defending starts and ends")]
     public Component? defensiveCallScript;
 
+    [Description("the method of defensiveCallScript called when defending starts")]
     public string startDefendMethodName = "";
 
+    [Description("the method of defensiveCallScript called when defending ends")]
     public string endDefendMethodName = "";
 
     public override string DefaultDisplayName() => "Defend";

@@ -10,26 +10,37 @@ public sealed class FleeState : BaseState
 
     public const string SeekStateName = "Seek";
 
+    [Description("the distance at which fleeing starts, kept for scene files (the triggers decide)")]
     public float startFleeDistance;
 
+    [Description("where to run: the nearest object tagged fleeTargetTag, fleeToTarget, along fleeDirection, or away from the nearest target")]
     public FleeMode fleeMode;
 
+    [Description("the tag of the refuges run to in NearestTaggedObject mode")]
     public string fleeTargetTag = "";
 
+    [Description("the refuge run to in FixedTarget mode")]
     public Transform? fleeToTarget;
 
+    [Description("the direction run in Direction mode")]
     public Vector3 fleeDirection;
 
+    [Description("how far ahead the run aims in Direction and AwayFromNearestPlayer modes, metres")]
     public float directionSeekDistance;
 
+    [Description("the refuge being run to")]
     public Transform? currentTarget;
 
+    [Description("the state changed to on reaching the refuge")]
     public BaseState? fleeTargetReachedState;
 
+    [Description("the refuge counts as reached within this distance, metres")]
     public float distanceToTargetThreshold;
 
+    [Description("the square of distanceToTargetThreshold, set on entry")]
     public float sqrDistanceToTargetThreshold;
 
+    [Description("the refuges found by fleeTargetTag on entry")]
     public List<GameObject> fleeToObjects = [];
 
     private bool warnedNoTarget;

@@ -6,28 +6,40 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Follows the closest sighted target, chasing faster once it is near until it gets far; out of sight, walks to where it was last seen.</summary>
 public sealed class FollowState : BaseState
 {
+    [Description("a fixed target to follow, kept for scene files (the closest sighted target is followed)")]
     public Transform? targetToFollow;
 
+    [Description("speed while chasing, metres per second")]
     public float chaseSpeed = 1f;
 
+    [Description("the chase starts when the target is nearer than this, metres")]
     public float startChaseDistance = 10f;
 
+    [Description("the chase ends when the target is farther than this, metres")]
     public float breakChaseDistance = 20f;
 
+    [Description("the longest chase, seconds, kept for scene files")]
     public float chaseDuration = 10f;
 
+    [Description("the enemy follows across the ground, kept for scene files")]
     public bool horizontalMove = true;
 
+    [Description("the enemy follows up and down, kept for scene files")]
     public bool verticalMove;
 
+    [Description("the enemy stops on reaching the target, kept for scene files")]
     public bool stopWhenTargetReached = true;
 
+    [Description("the distance at which a target counts as passed, kept for scene files")]
     public float passingDistance = 10f;
 
+    [Description("the target in sight at the last step, if any")]
     public Transform? lastSightedPlayer;
 
+    [Description("where the target was last seen: walked to while it is out of sight")]
     public Vector3 lastSightedPlayerLocation;
 
+    [Description("following at walking speed or chasing")]
     public FollowMode curFollowMode;
 
     public override string DefaultDisplayName() => "Follow";

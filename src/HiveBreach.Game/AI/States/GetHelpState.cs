@@ -6,8 +6,10 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Calls the enemies tagged <see cref="helpTag"/> within <see cref="helpRadius"/> into their help state, toward this enemy.</summary>
 public sealed class GetHelpState : CooldownableState
 {
+    [Description("enemies within this distance are called, metres")]
     public float helpRadius;
 
+    [Description("the tag of the enemies called")]
     public string helpTag = "";
 
     private readonly List<GameObject> helpers = [];

@@ -1,10 +1,14 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.AI.States;
 
 /// <summary>Entered by the machine on a hit; keeps walking where the enemy was going. Left only through its triggers.</summary>
 public sealed class GotHitState : CooldownableState
 {
+    [Description("a hit pushes the enemy back, kept for scene files")]
     public bool hitMovesPosition = true;
 
+    [Description("how far a hit pushes the enemy back, metres, kept for scene files")]
     public float movePositionAmount = 1f;
 
     public override string DefaultDisplayName() => "Got Hit";

@@ -5,13 +5,16 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>The creature stands and heals, once, to half its maximum health at maxHealth / timeHealing per second; never lowering it.</summary>
 public sealed class HealingState : BaseState
 {
+    [Description("the enemy turns toward the closest target while it heals")]
     public bool rotatesTowardTarget;
 
     [Description("Seconds to heal the whole health range")]
     public int timeHealing = 3;
 
+    [Description("the helper object the enemy turns toward, made on entry")]
     public GameObject? targetRotationObject;
 
+    [Description("healing is done; the state does nothing more")]
     public bool disable;
 
     public override string DefaultDisplayName() => "Healing";

@@ -5,8 +5,10 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Stands, facing ahead or turning toward the closest target.</summary>
 public sealed class IdleState : BaseState
 {
+    [Description("the enemy turns toward the closest target while it stands")]
     public bool rotatesTowardTarget;
 
+    [Description("the helper object the enemy turns toward, made on entry")]
     public GameObject? targetRotationObject;
 
     public override string DefaultDisplayName() => "Idle";

@@ -1,14 +1,18 @@
 using HiveBreach.Engine.Animation;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Game.AI.States;
 
 /// <summary>An attack timed by a state-machine animator: it hits as the animator's attack state passes each hit point.</summary>
 public sealed class MecanimAttackState : AttackState
 {
+    [Description("the state-machine animator whose attack state times the hits")]
     public Animator? animator;
 
+    [Description("the attack state's normalised time at the last step")]
     public float prevNormalizedTime;
 
+    [Description("the animator layer the attack state plays on")]
     public int mecanimLayerIndex;
 
     public override string DefaultDisplayName() => "Mecanim Attack";

@@ -11,32 +11,46 @@ namespace HiveBreach.Game.AI.States;
 /// </summary>
 public sealed class OffMeshLinkState : BaseState
 {
+    [Description("seconds the enemy waits at the link before it jumps")]
     public float jumpDelay;
 
+    [Description("the game time at which the jump starts")]
     public float jumpTime;
 
+    [Description("height of the rise above the start, metres")]
     public float jumpHeight;
 
+    [Description("seconds of the rise")]
     public float jumpDuration;
 
+    [Description("depth of the fall from the top of the jump to the far end, metres")]
     public float fallDistance;
 
+    [Description("seconds of the fall")]
     public float fallDuration;
 
+    [Description("the link's ends have been read for this jump")]
     public bool hasLinkData;
 
+    [Description("the jump is under way")]
     public bool isJumping;
 
+    [Description("where the jump starts")]
     public Vector3 startPosition;
 
+    [Description("where the jump lands: the link's far end, overshot by the distance from its near end")]
     public Vector3 endPosition;
 
+    [Description("the state changed to after landing, or at once when there is no link")]
     public BaseState? transitionState;
 
+    [Description("the enemy's transform, moved by the jump")]
     public Transform? fsmTransform;
 
+    [Description("the agent waiting on the link (found on the machine when unset)")]
     public NavMeshAgent? navMeshAgent;
 
+    [Description("whether the agent was enabled before the jump, restored after it")]
     public bool navMeshAgentEnabledState;
 
     public override string DefaultDisplayName() => "Off Mesh Link";

@@ -6,28 +6,40 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Walks a route of points (the children of <see cref="patrolPointsGroup"/>, by name) once, round, back and forth or at random.</summary>
 public sealed class PatrolState : BaseState
 {
+    [Description("the helper object the enemy turns toward, made on entry")]
     public Transform? rotationHelper;
 
+    [Description("the object whose children, by name, are the route's points")]
     public Transform? patrolPointsGroup;
 
+    [Description("the route's points, read from patrolPointsGroup")]
     public Transform[] patrolPoints = [];
 
+    [Description("the index of the point walked to now")]
     public int currentPatrolPoint;
 
+    [Description("1 forward along the route, -1 back (ping-pong)")]
     public int patrolDirection = 1;
 
+    [Description("a point counts as reached within this distance, metres")]
     public float pointDistanceThreshold = 0.5f;
 
+    [Description("where the enemy stood at the last step")]
     public Vector3 previousPosition;
 
+    [Description("a point counts as reached only once the enemy would move away from it")]
     public bool useAccurateCornering;
 
+    [Description("how many steps ahead the cornering test looks")]
     public int corneringError = 10;
 
+    [Description("the route is walked once, round, back and forth or at random")]
     public PatrolMode patrolMode = PatrolMode.Loop;
 
+    [Description("the point a patrol resumes at when the state is entered again")]
     public ContinuePatrolMode continuePatrolMode = ContinuePatrolMode.NearestNextNode;
 
+    [Description("the state changed to when a patrol walked once has ended")]
     public BaseState? patrolEndedState;
 
     private bool warnedNoPoints;

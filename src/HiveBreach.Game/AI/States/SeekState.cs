@@ -5,21 +5,28 @@ namespace HiveBreach.Game.AI.States;
 /// <summary>Walks to a target: the given one, else the nearest object with <see cref="seekItemsWithTag"/>; on reaching it hands over.</summary>
 public sealed class SeekState : BaseState
 {
+    [Description("seekTarget was given (by a hearing trigger) rather than found by tag")]
     public bool specifySeekTarget;
 
     [Description("\"Untagged\" (the default) matches nothing, so a seeker never walks to (or removes) level geometry")]
     public string seekItemsWithTag = GameObject.Untagged;
 
+    [Description("the target walked to; found by seekItemsWithTag when empty")]
     public Transform? seekTarget;
 
+    [Description("the state changed to on reaching the target")]
     public BaseState? seekTargetReachedState;
 
+    [Description("the state changed to when no target is found")]
     public BaseState? noSeekTargetFoundState;
 
+    [Description("the target counts as reached within this distance, metres")]
     public float distanceToTargetThreshold = 0.25f;
 
+    [Description("the square of distanceToTargetThreshold, set on entry")]
     public float sqrDistanceToTargetThreshold;
 
+    [Description("the target is removed when reached")]
     public bool destroyTargetWhenReached;
 
     private readonly List<GameObject> candidates = [];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HiveBreach.Engine.Audio;
+using HiveBreach.Engine.Core;
 using HiveBreach.Game.AI.States;
 
 namespace HiveBreach.Game.AI.Triggers;
@@ -10,14 +11,19 @@ namespace HiveBreach.Game.AI.Triggers;
 /// </summary>
 public sealed class AudioTrigger : BaseTrigger
 {
+    [Description("when the sources on the targets are gathered: at creation, on each change of state, or every step")]
     public CachePoint audioCachePoint = CachePoint.StateChanged;
 
+    [Description("a source heard louder than this, after the fall-off with distance, fires the trigger")]
     public float volumeTriggerLevel = 0.01f;
 
+    [Description("the nearest heard source becomes seekState's target")]
     public bool setAudioTransformAsSeekTarget;
 
+    [Description("the seek state sent to the heard source")]
     public SeekState? seekState;
 
+    [Description("the audio sources gathered from the targets")]
     public List<AudioSource> audioSources = [];
 
     private readonly float[] samples = new float[2];

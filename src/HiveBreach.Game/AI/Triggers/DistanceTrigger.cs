@@ -1,12 +1,15 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Game.AI.Triggers;
 
 /// <summary>Compares the squared distance of each target from the enemy with the threshold, for any or all targets.</summary>
 public abstract class DistanceTrigger : BaseTrigger
 {
+    [Description("the distance compared, metres")]
     public float distanceThreshold = 1f;
 
+    [Description("whether any target or all targets must meet the condition")]
     public DistanceNegotiation negotiationMode;
 
     public override bool Evaluate(AIBehaviors fsm)

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Scenes;
 
 namespace HiveBreach.Game.AI.Triggers;
@@ -5,10 +6,13 @@ namespace HiveBreach.Game.AI.Triggers;
 /// <summary>Always fires, into one of <see cref="states"/> drawn by <see cref="weights"/> (else <see cref="BaseTrigger.transitionState"/>).</summary>
 public sealed class GoToRandomStateTrigger : BaseTrigger
 {
+    [Description("the states drawn from")]
     public BaseState[] states = [];
 
+    [Description("the state drawn at the last firing")]
     public BaseState? result;
 
+    [Description("the chance of each state, in the order of states (equal when empty)")]
     public float[] weights = [];
 
     private bool warnedNoStates;

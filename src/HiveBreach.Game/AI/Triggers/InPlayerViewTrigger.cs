@@ -10,8 +10,10 @@ namespace HiveBreach.Game.AI.Triggers;
 /// </summary>
 public sealed class InPlayerViewTrigger : BaseTrigger
 {
+    [Description("when the enemy's drawn bounds are measured: at creation, on each change of state, or every step")]
     public CachePoint updateViewBounds;
 
+    [Description("the camera the bounds must be seen by (the main camera when unset)")]
     public Camera? mainCamera;
 
     [Description("Centre in the enemy's local space, extents in world units")]

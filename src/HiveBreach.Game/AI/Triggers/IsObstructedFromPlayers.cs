@@ -1,4 +1,5 @@
 using System.Numerics;
+using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Game.AI.Triggers;
 
@@ -8,6 +9,7 @@ namespace HiveBreach.Game.AI.Triggers;
 /// </summary>
 public sealed class IsObstructedFromPlayers : BaseTrigger
 {
+    [Description("targets farther than this from the eye are not checked, metres")]
     public float maximumCheckDistance;
 
     public override string DefaultDisplayName() => "Is Obstructed From Players";

@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Navigation;
 
 namespace HiveBreach.Game.AI.Triggers;
@@ -12,14 +13,19 @@ public sealed class IsOnJammedTrigger : BaseTrigger
 
     public const string NextPatrolPointMessage = "GetNextPatrolPoint";
 
+    [Description("the enemy's agent (found on the machine when unset)")]
     public NavMeshAgent? agent;
 
+    [Description("the enemy has an agent; without one the trigger never fires")]
     public bool hasNavMeshAgent;
 
+    [Description("the last check found the enemy stuck")]
     public bool jammed;
 
+    [Description("the checks are paused (until the first check, or while crossing a link)")]
     public bool start = true;
 
+    [Description("on patrol a jam moves on to the next point instead of firing")]
     public bool IsPatrol;
 
     public override string DefaultDisplayName() => "Is On Jammed Character";

@@ -1,10 +1,14 @@
+using HiveBreach.Engine.Core;
+
 namespace HiveBreach.Game.AI.Triggers;
 
 /// <summary>Compares the number of targets with <see cref="itemCount"/>.</summary>
 public sealed class ItemCountTrigger : BaseTrigger
 {
+    [Description("how the number of targets is compared with itemCount")]
     public ComparisonCondition comparisonCondition;
 
+    [Description("the number of targets compared")]
     public int itemCount = 1;
 
     public enum ComparisonCondition

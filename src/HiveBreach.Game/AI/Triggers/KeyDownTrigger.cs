@@ -1,3 +1,4 @@
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Input;
 
 namespace HiveBreach.Game.AI.Triggers;
@@ -5,6 +6,7 @@ namespace HiveBreach.Game.AI.Triggers;
 /// <summary>Fires in the frame the key goes down.</summary>
 public sealed class KeyDownTrigger : BaseTrigger
 {
+    [Description("the key watched")]
     public KeyCode keycode = KeyCode.E;
 
     public override string DefaultDisplayName() => "Key Down";

@@ -8,19 +8,25 @@ public sealed class SpeedExceededTrigger : BaseTrigger
 {
     public const string SeekObjectName = "Speed Seek Object";
 
+    [Description("speed above which a watched object fires the trigger, metres per second")]
     public float speedThreshold = 1f;
 
     [Description("\"Untagged\" (the default) matches nothing, as a seek tag does")]
     public string speedObjectsTag = GameObject.Untagged;
 
+    [Description("the tag given to the seek object left on the fast object")]
     public string seekObjectTag = GameObject.Untagged;
 
+    [Description("only objects within this distance of the enemy are watched, metres")]
     public float maxDistanceFromAI = 10f;
 
+    [Description("seconds the seek object follows the fast object before it is removed")]
     public float keepSeekObjectAliveDuration = 10f;
 
+    [Description("the game time of the last check")]
     public float previousCheckTime;
 
+    [Description("seconds the trigger has been checking")]
     public float timeTotal;
 
     private readonly Dictionary<GameObject, Vector3> previousPositions = [];

@@ -5,6 +5,7 @@ namespace HiveBreach.Game.AI.Triggers;
 /// <summary>The "Speed Seek Object" a speed trigger leaves: it follows the fast object every frame until it is removed.</summary>
 public sealed class SpeedSeekObject : Behaviour
 {
+    [Description("the fast object followed")]
     public Transform? follow;
 
     protected override void Update()

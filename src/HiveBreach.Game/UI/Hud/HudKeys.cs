@@ -12,6 +12,7 @@ namespace HiveBreach.Game.UI.Hud;
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
+    [Description("The HUD whose keys these are")]
     public uiskript? hud;
 
     [Description("The on-screen use button; E presses it only while it shows")]

@@ -9,6 +9,7 @@ namespace HiveBreach.Game.UI.Hud;
 /// </summary>
 public sealed class HudPointer : Behaviour
 {
+    [Description("The HUD whose windows need the pointer")]
     public uiskript? hud;
 
     [Description("Further windows that need the pointer while they show (the death menu, the settings)")]

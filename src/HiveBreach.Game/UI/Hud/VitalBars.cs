@@ -10,8 +10,10 @@ public sealed class VitalBars : Behaviour
     [Description("The player's vitals; found by the tag \"Team2\" when empty")]
     public PlayerDamageSolo? vitals;
 
+    [Description("The health bar, filled by health over its maximum")]
     public UISprite? health;
 
+    [Description("The energy bar, filled by energy over its maximum")]
     public UISprite? energy;
 
     protected override void Start()

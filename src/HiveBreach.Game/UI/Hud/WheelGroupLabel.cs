@@ -17,8 +17,10 @@ public sealed class WheelGroupLabel : Behaviour
     [Description("The group, 1..9")]
     public int group = 1;
 
+    [Description("The label showing the group's key number")]
     public UILabel? key;
 
+    [Description("The label listing the group's owned weapons")]
     public UILabel? weapons;
 
     private uiskript? hud;

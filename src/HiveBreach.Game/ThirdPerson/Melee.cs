@@ -1,0 +1,121 @@
+using HiveBreach.Engine.Animation;
+using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Physics;
+
+namespace HiveBreach.Game.ThirdPerson;
+
+/// <summary>The third-person knife: two grips, A and B, each with its swings; the aim button changes grip.</summary>
+public sealed class knife : MeleeWeapon
+{
+    public AnimationClip?[] fireAnimsA = [];
+    public AnimationClip?[] fireAnimsB = [];
+    public AnimationClip? hideA;
+    public AnimationClip? hideB;
+    public AnimationClip? readytoA;
+    public AnimationClip? readytoB;
+    public AnimationClip? switchA;
+    public AnimationClip? switchB;
+
+    [Description("Held in grip A")]
+    public bool isA = true;
+
+    public knife()
+    {
+        range = 2f;
+        damage = 0f;
+        force = 0f;
+        fireAnimSpeed = 0f;
+    }
+
+    /// <summary>Changes grip, playing the change clip.</summary>
+    public void doswitch()
+    {
+        if (AnimationPlaying) return;
+        isA = !isA;
+        Play(isA ? switchA : switchB);
+    }
+
+    public override void onstart()
+    {
+        hideAnim = isA ? hideA : hideB;
+        readyAnim = isA ? readytoA : readytoB;
+        base.onstart();
+    }
+
+    protected override void FrameUpdate()
+    {
+        if (Engine.Input.GetButtonDown("Aim")) doswitch();
+        base.FrameUpdate();
+    }
+
+    protected override void Swing()
+    {
+        var set = isA ? fireAnimsA : fireAnimsB;
+        if (set.Length > 0) Play(set[Random.Range(0, set.Length)]);
+    }
+}
+
+/// <summary>The third-person bat: one- or two-handed swings.</summary>
+public sealed class baseballbat : MeleeWeapon
+{
+    [Description("The holder that sways with the player")]
+    public Transform? weaponRoot;
+
+    [Description("Swung with both hands")]
+    public bool twohanded = true;
+
+    public AnimationClip?[] fireAnimsA = [];
+
+    protected override void Swing()
+    {
+        if (fireAnimsA.Length > 0) Play(fireAnimsA[Random.Range(0, fireAnimsA.Length)]);
+    }
+}
+
+/// <summary>The third-person chainsaw: idles slowly, and while the trigger is held its blade runs and cuts what is in reach.</summary>
+public sealed class chainsaw : ThirdPersonWeapon
+{
+    public const float CutInterval = 0.25f;
+
+    [Description("The chain, turned while it runs")]
+    public Transform? blade;
+
+    [Description("The blade's collider, on while it runs")]
+    public Collider? bladecollider;
+
+    [Description("The object with raycastfire, sent \"fireMelee\" while the blade runs")]
+    public GameObject? rayfirer;
+
+    public AnimationClip? idleAnim;
+
+    [Description("Speed of the idle clip")]
+    public float idleAnimSpeed = 0.2f;
+
+    private float nextCut;
+
+    public chainsaw()
+    {
+        fireAnimSpeed = 1f;
+        speed = 2f;
+    }
+
+    protected override bool CanEverAim => false;
+
+    protected override void FrameUpdate()
+    {
+        var running = TriggerHeld && canfire;
+        if (bladecollider != null && bladecollider.enabled != running) bladecollider.enabled = running;
+        if (!running)
+        {
+            if (!AnimationPlaying) Play(idleAnim, idleAnimSpeed);
+            return;
+        }
+
+        if (blade != null) blade.Rotate(0f, 0f, 720f * Time.DeltaTime);
+        if (Time.Now < nextCut) return;
+        nextCut = Time.Now + CutInterval;
+        Play(fireAnim, fireAnimSpeed);
+        PlayShot();
+        if (rayfirer != null) rayfirer.SendMessage("fireMelee");
+    }
+}
