@@ -33,6 +33,7 @@ public sealed class BotLevel
     private const float MeleeFar = 1.2f;
     private const float LowFoe = 0.35f;
     private const float ArrivedSeconds = 2f;
+    private const float ShootingDistance = 5f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
 
@@ -217,7 +218,7 @@ public sealed class BotLevel
         var weapon = weapons != null ? weapons.SelectedWeapon : null;
         var melee = weapon == null || weapon.GunType == gunType.KNIFE;
         if (foe is { } fight) Fought(fight.Foe);
-        if (Now >= replanAt || target is null || target.IsGone) Replan(at);
+        if (Now >= replanAt || target is null || target.IsGone || targets.WasOpened(target.Object)) Replan(at);
 
         var walk = Vector3.Zero;
         var hold = false;
@@ -230,6 +231,9 @@ public sealed class BotLevel
             low = hold && seen.Aim.Y - at.Y < LowFoe;
         }
         else if (target is not null) walk = Steer(at);
+
+        // A gun breaks an egg or fells a creature from where it stands: no need to walk onto it.
+        if (foe is { } shot && !melee && target?.Object == shot.Foe && HorizontalDistance(at, shot.Aim) < ShootingDistance) walk = Vector3.Zero;
 
         Crouch(low);
 
@@ -294,7 +298,9 @@ public sealed class BotLevel
     {
         BotTarget? last = null;
         var weapon = weapons != null ? weapons.SelectedWeapon : null;
-        foreach (var wish in targets.Wishes(vitals!, armed: weapon != null && weapon.GunType != gunType.KNIFE))
+        var gun = weapon != null && weapon.GunType != gunType.KNIFE;
+        var empty = gun && weapon!.Magazine + weapon.Reserve == 0;
+        foreach (var wish in targets.Wishes(vitals!, armed: gun, outOfAmmunition: empty))
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
@@ -435,6 +441,7 @@ public sealed class BotLevel
         if (!vitals.nearAmmo && target is not { Use: true }) return;
         nextUse = Now + UseCooldown;
         controls.Tap(KeyCode.E);
+        if (vitals.nearAmmo && vitals.AmmoObject != null) targets.Opened(vitals.AmmoObject);
         if (target is { Use: true } && HorizontalDistance(at, target.Object.Transform.Position) < 4f) targets.Used(target);
     }
 
