@@ -60,6 +60,7 @@ public sealed class BotLevel
     private double stallCheckAt;
     private Vector3 stallFrom;
     private int sidestepFrames;
+    private int stalls;
     private float side = 1f;
     private double nextUse;
     private double nextWeaponKey;
@@ -413,11 +414,18 @@ public sealed class BotLevel
         if (Now >= stallCheckAt)
         {
             var at = player.Transform.Position;
-            if (HorizontalDistance(at, stallFrom) < 0.3f && frame > 60)
+            var moved = HorizontalDistance(at, stallFrom);
+            if (moved < 0.3f && frame > 60)
             {
+                // A first stall jumps on over the step; each further one steps aside further, to the other side, and jumps.
+                stalls = Math.Min(stalls + 1, 5);
                 side = -side;
-                sidestepFrames = 20;
+                sidestepFrames = 15 * (stalls - 1);
                 controls.Tap(KeyCode.Space);
+            }
+            else if (moved > 1f)
+            {
+                stalls = 0;
             }
 
             stallFrom = at;
@@ -427,7 +435,7 @@ public sealed class BotLevel
         if (sidestepFrames > 0)
         {
             sidestepFrames--;
-            direction = Vector2.Normalize(direction + (side * new Vector2(direction.Y, -direction.X)));
+            direction = Vector2.Normalize((side * new Vector2(direction.Y, -direction.X)) - (0.3f * direction));
         }
 
         controls.Hold(KeyCode.LeftShift, motor == null || motor.Stance == "stand");
