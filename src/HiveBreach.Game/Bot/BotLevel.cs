@@ -34,6 +34,7 @@ public sealed class BotLevel
     private const float LowFoe = 0.35f;
     private const float ArrivedSeconds = 2f;
     private const float ShootingDistance = 5f;
+    private const float ExitBerth = 4f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
 
@@ -231,7 +232,7 @@ public sealed class BotLevel
             hold = apart >= MeleeNear && apart <= MeleeFar;
             low = hold && seen.Aim.Y - at.Y < LowFoe;
         }
-        else if (target is not null) walk = Steer(at);
+        else if (target is not null) walk = KeepClearOfExits(at, Steer(at));
 
         // A gun breaks an egg or fells a creature from where it stands: no need to walk onto it.
         if (foe is { } shot && !melee && target?.Object == shot.Foe && HorizontalDistance(at, shot.Aim) < ShootingDistance) walk = Vector3.Zero;
@@ -243,6 +244,21 @@ public sealed class BotLevel
         Shoot(foe is { } f && onTarget && (!melee || Vector3.Distance(eye, f.Aim) < MeleeReach), weapon);
         Move(walk, hold);
         Use(at);
+    }
+
+    // An exit fires for whoever walks in, objectives done or not: until they are, the bot gives exits a wide berth.
+    private Vector3 KeepClearOfExits(Vector3 at, Vector3 walk)
+    {
+        if (walk == Vector3.Zero || target!.Object.GetComponent<DalsiLevel>() != null || targets.ObjectivesDone()) return walk;
+        var away = Vector3.Zero;
+        foreach (var exit in targets.Exits())
+        {
+            var from = Flat(at - exit.Transform.Position);
+            var distance = from.Length();
+            if (distance > 0.01f && distance < ExitBerth) away += from / distance * ((ExitBerth - distance) / ExitBerth) * 2f;
+        }
+
+        return away == Vector3.Zero ? walk : Vector3.Normalize(walk) + away;
     }
 
     // Fists reach an arm's length from the eye: a small creature at the feet is punched crouching.
@@ -287,6 +303,13 @@ public sealed class BotLevel
         {
             bestRemaining = remaining;
             progressAt = Now;
+        }
+        else if (Now - progressAt > StuckSeconds && chosen.Optional)
+        {
+            // A pickup it cannot reach is left behind; only what the level needs makes the bot give up.
+            engine.Log.Info($"bot: leaving {chosen.Name} behind, no headway towards it at {Where()}");
+            targets.Abandon(chosen.Object);
+            replanAt = Now;
         }
         else if (Now - progressAt > StuckSeconds)
         {

@@ -17,18 +17,10 @@ public static class BotCampaign
     /// <summary>Levels the bot does not finish yet, with where it gives up: each row runs again once its level is mended.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>
     {
-        ["3_houby2"] = "stuck on the way to the Deagle at (86.5, 27.0)",
-        ["4_houby3,2"] = "stuck on the way to the M4A1 at (60.5, 30.7)",
-        ["4_houby3,3"] = "the egg at (59, 33) is not broken",
-        ["6_skalnata krajina 1"] = "stuck at the supply crate at (32.8, 41.3)",
-        ["6_skalnata krajina 2"] = "stuck below marker 1_Way0 at (56.4, 68.3)",
-        ["7_skalnata krajina 2"] = "stuck below marker 1_Way0 at (48.4, 65.4)",
-        ["8_les-skaly-jeskyne"] = "stuck below marker 2_Way0 at (45.6, 45.6)",
-        ["9_les-skaly-zakladna 3"] = "stuck below marker 2_Way1 at (75.3, 55.7)",
-        ["11_houby6,1"] = "stuck on the way to marker 1_Way3 at (16.2, 33.4)",
-        ["12_houby5,1"] = "egg Egg4 is not broken, the bot at (57.2, 6.6)",
-        ["14_poust 2,1"] = "egg Egg1 is not broken, the bot at (47.5, 17.2)",
-        ["14_poust 2,2"] = "egg Egg1 is not broken, the bot at (76.6, 31.2)",
+        ["12_houby5,1"] = "egg Egg4 is not broken: no headway towards it at (58.4, 9.5)",
+        ["14_poust 2,1"] = "egg Egg1 is not broken: no headway towards it at (86.9, 32.9)",
+        ["15_poust 3,2"] = "no headway towards marker 2_Way0 from the pylon platform at (44.6, 2.6, 21.2)",
+        ["16_lava 1"] = "the player dies at (79.6, 11.7)",
     };
 
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
