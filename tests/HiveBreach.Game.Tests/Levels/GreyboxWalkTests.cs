@@ -41,6 +41,14 @@ public sealed class GreyboxWalkTests
         var arrived = WalkTo(host, player, exit, () => door.nacitani);
 
         Assert.True(arrived, $"{scene}: the player stopped at {player.Transform.Position} on the way to the exit at {exit}");
+        if (door.FinishUI is { } finish)
+        {
+            // The edition's last exit shows its finish screen and loads nothing.
+            Assert.True(host.StepUntil(() => finish.ActiveInHierarchy, maxFrames: 600), $"{scene}: the finish screen shows");
+            Assert.Equal(scene, host.Engine.Scenes.ActiveSceneName);
+            return;
+        }
+
         Assert.True(LoadsWithin(host, next, TimeSpan.FromSeconds(60)), $"{scene}: {next} loaded");
         if (next is LevelCatalogue.FirstEditionMenu or LevelCatalogue.SecondEditionMenu) Assert.Equal(1f, host.Engine.Time.TimeScale);
         else Assert.NotNull(host.World.FindWithTag("Team2"));
