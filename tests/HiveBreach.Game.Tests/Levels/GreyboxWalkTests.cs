@@ -3,6 +3,7 @@ using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Navigation;
+using HiveBreach.Engine.UI;
 using HiveBreach.Game.Progress;
 using HiveBreach.Game.Tests.Fixtures;
 
@@ -41,9 +42,20 @@ public sealed class GreyboxWalkTests
         var arrived = PadWalker.WalkTo(host, player, exit, () => door.nacitani);
 
         Assert.True(arrived, $"{scene}: the player stopped at {player.Transform.Position} on the way to the exit at {exit}");
+        if (door.FinishUI is { } finish && finish != null) LeaveByTheFinishScreen(host, scene, finish);
         Assert.True(LoadsWithin(host, next, TimeSpan.FromSeconds(60)), $"{scene}: {next} loaded");
         if (next is LevelCatalogue.FirstEditionMenu or LevelCatalogue.SecondEditionMenu) Assert.Equal(1f, host.Engine.Time.TimeScale);
         else Assert.NotNull(host.World.FindWithTag("Team2"));
+    }
+
+    // The edition's last exit shows the finish screen instead of loading; its way back is the menu's button.
+    private static void LeaveByTheFinishScreen(TestHost host, string scene, GameObject finish)
+    {
+        Assert.True(host.StepUntil(() => finish.ActiveInHierarchy, 600), $"{scene}: the finish screen shows");
+        var back = finish.Transform.Find("Buttons/BackToMenu")?.GameObject.GetComponent<UIButton>();
+        Assert.NotNull(back);
+        back.PerformClick();
+        host.Step();
     }
 
     // The next scene is read on a worker thread: headless frames can outrun it on a busy machine, so the wait is on the clock.
