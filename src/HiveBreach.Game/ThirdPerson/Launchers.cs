@@ -5,6 +5,7 @@ namespace HiveBreach.Game.ThirdPerson;
 /// <summary>A slug gun: each shot creates its slug; the magazine shows while it reloads.</summary>
 public sealed class slugger : ProjectileWeapon
 {
+    [Description("The magazine object shown during a reload")]
     public GameObject? clipShell;
 
     public override void reload()

@@ -7,13 +7,21 @@ namespace HiveBreach.Game.ThirdPerson;
 /// <summary>The third-person knife: two grips, A and B, each with its swings; the aim button changes grip.</summary>
 public sealed class knife : MeleeWeapon
 {
+    [Description("Swings of grip A, one drawn for each")]
     public AnimationClip?[] fireAnimsA = [];
+    [Description("Swings of grip B, one drawn for each")]
     public AnimationClip?[] fireAnimsB = [];
+    [Description("Put away in grip A")]
     public AnimationClip? hideA;
+    [Description("Put away in grip B")]
     public AnimationClip? hideB;
+    [Description("Taken out in grip A")]
     public AnimationClip? readytoA;
+    [Description("Taken out in grip B")]
     public AnimationClip? readytoB;
+    [Description("The change to grip A")]
     public AnimationClip? switchA;
+    [Description("The change to grip B")]
     public AnimationClip? switchB;
 
     [Description("Held in grip A")]
@@ -64,6 +72,8 @@ public sealed class baseballbat : MeleeWeapon
     [Description("Swung with both hands")]
     public bool twohanded = true;
 
+    [Description("Swings, one drawn for each")]
+
     public AnimationClip?[] fireAnimsA = [];
 
     protected override void Swing()
@@ -85,6 +95,8 @@ public sealed class chainsaw : ThirdPersonWeapon
 
     [Description("The object with raycastfire, sent \"fireMelee\" while the blade runs")]
     public GameObject? rayfirer;
+
+    [Description("Played while the blade is still")]
 
     public AnimationClip? idleAnim;
 

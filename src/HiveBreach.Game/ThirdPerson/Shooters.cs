@@ -32,11 +32,14 @@ public sealed class genericShooter : RayWeapon
 /// <summary>A double-barrelled launcher firing from its left and right muzzles in turn.</summary>
 public sealed class Thumper : RayWeapon
 {
+    [Description("The left barrel's flash")]
     public GameObject? muzzleLeft;
+    [Description("The right barrel's flash")]
     public GameObject? muzzleRight;
 
     [Description("Shells shown by each barrel during a reload")]
     public GameObject? clipShellLeft;
+    [Description("Shells shown by the right barrel during a reload")]
     public GameObject? clipShellRight;
 
     private bool right;
@@ -79,7 +82,10 @@ public sealed class minigun : RayWeapon
     [Description("How fast spin and pitch follow, per second")]
     public float pitchspeed = 2f;
 
+    [Description("Plays the barrels' servo")]
+
     public AudioSource? servoAudioSource;
+    [Description("The servo's loop while the barrels spin")]
     public AudioClip? servosound;
 
     [Description("Game time of the next shot")]
@@ -118,11 +124,17 @@ public sealed class minigun : RayWeapon
 /// <summary>A six-shot revolver loaded round by round, showing the cartridges in its cylinder.</summary>
 public sealed class revolver : StagedReloadWeapon
 {
+    [Description("Cartridge 1 in the cylinder")]
     public GameObject? bullet1;
+    [Description("Cartridge 2 in the cylinder")]
     public GameObject? bullet2;
+    [Description("Cartridge 3 in the cylinder")]
     public GameObject? bullet3;
+    [Description("Cartridge 4 in the cylinder")]
     public GameObject? bullet4;
+    [Description("Cartridge 5 in the cylinder")]
     public GameObject? bullet5;
+    [Description("Cartridge 6 in the cylinder")]
     public GameObject? bullet6;
 
     [Description("Cartridges shown in the cylinder")]
@@ -158,7 +170,9 @@ public sealed class revolver : StagedReloadWeapon
 /// <summary>A pump shotgun: each shot goes out through a routine and is followed by the pump; loaded shell by shell.</summary>
 public sealed class shotgun : StagedReloadWeapon
 {
+    [Description("Played after each shot that leaves a round")]
     public AnimationClip? pumpAnim;
+    [Description("Played with the pump")]
     public AudioClip? pumpSound;
 
     [Description("The shell shown in the hand while loading")]
@@ -187,7 +201,10 @@ public sealed class shotgun : StagedReloadWeapon
 /// <summary>The bolt-action sniper: a shot through a routine, then the bolt throws the case; it does not move to aim.</summary>
 public sealed class sniper : RayWeapon
 {
+    [Description("The bolt thrown after each shot that leaves a round")]
     public AnimationClip? ejectshellAnim;
+
+    [Description("The magazine object shown during a reload")]
     public GameObject? clipShell;
 
     public sniper() => speed = 0f;

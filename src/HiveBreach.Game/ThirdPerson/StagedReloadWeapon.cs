@@ -8,11 +8,17 @@ namespace HiveBreach.Game.ThirdPerson;
 /// <summary>A ray-cast gun loaded a round at a time: open, one round per clip until full or the reserve is out, close.</summary>
 public abstract class StagedReloadWeapon : RayWeapon
 {
+    [Description("Opening for a reload")]
     public AnimationClip? toreloadAnim;
+    [Description("Played as it opens")]
     public AudioClip? toreloadSound;
+    [Description("One round going in")]
     public AnimationClip? reloadonceAnim;
+    [Description("Played with each round")]
     public AudioClip? reloadonceSound;
+    [Description("Closing after the reload")]
     public AnimationClip? reloadlastAnim;
+    [Description("Played as it closes")]
     public AudioClip? reloadlastSound;
 
     public override void reload()

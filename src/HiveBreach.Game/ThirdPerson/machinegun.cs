@@ -5,14 +5,21 @@ namespace HiveBreach.Game.ThirdPerson;
 /// <summary>The third-person rifle: ray-cast shots and a magazine whose last eight cartridges show.</summary>
 public sealed class machinegun : RayWeapon
 {
-    [Description("The visible cartridges, first to last")]
+    [Description("Visible cartridge 1, the last to go")]
     public GameObject? bullet1;
+    [Description("Visible cartridge 2")]
     public GameObject? bullet2;
+    [Description("Visible cartridge 3")]
     public GameObject? bullet3;
+    [Description("Visible cartridge 4")]
     public GameObject? bullet4;
+    [Description("Visible cartridge 5")]
     public GameObject? bullet5;
+    [Description("Visible cartridge 6")]
     public GameObject? bullet6;
+    [Description("Visible cartridge 7")]
     public GameObject? bullet7;
+    [Description("Visible cartridge 8")]
     public GameObject? bullet8;
 
     [Description("The cartridge the next shot takes")]

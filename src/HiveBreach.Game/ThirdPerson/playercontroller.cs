@@ -60,10 +60,16 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Walking speed now")]
     public float speed;
 
+    [Description("Walking speed standing, metres a second")]
+
     public float normalspeed = 4f;
+    [Description("Running speed, metres a second")]
     public float runspeed = 8f;
+    [Description("Walking speed crouched, metres a second")]
     public float crouchspeed = 1f;
+    [Description("Capsule height crouched")]
     public float crouchHeight = 1f;
+    [Description("Capsule height standing")]
     public float normalHeight = 2f;
 
     [Description("The stance the next crouch press leaves (true: crouched)")]
@@ -78,7 +84,10 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Camera pivot height the camera eases to")]
     public float cameranextposition;
 
+    [Description("Forward axis from the camera's yaw")]
+
     public Vector3 forward;
+    [Description("Right axis from the camera's yaw")]
     public Vector3 right;
 
     [Description("Velocity applied by the controller's move")]
@@ -90,9 +99,14 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("Inside a ladder volume")]
     public bool climbladder;
 
+    [Description("The ladder's rotation")]
+
     public Quaternion ladderRotation = Quaternion.Identity;
+    [Description("The point on the ladder line at the player's height")]
     public Vector3 ladderposition;
+    [Description("The way the climber faces on the ladder")]
     public Vector3 ladderforward = Vector3.UnitZ;
+    [Description("Up along the ladder")]
     public Vector3 climbdirection = Vector3.UnitY;
 
     [Description("Climbing speed, metres a second")]
@@ -104,17 +118,24 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
     [Description("The pull towards the ladder line")]
     public Vector3 addVector;
 
+    [Description("Running now")]
+
     public bool running;
+    [Description("Running allowed by the stance")]
     public bool canrun = true;
+    [Description("Running allowed, second switch")]
     public bool canrun2 = true;
 
     [Description("Plays the hurt sounds")]
     public AudioSource? myAudioSource;
 
+    [Description("Direction of the movement being built")]
+
     public Vector3 targetDirection;
+    [Description("Velocity of the movement being built")]
     public Vector3 targetVelocity;
 
-    [Description("The visible body; its animator hears crouch, jump, climbladder and ver")]
+    [Description("The visible body; its animator hears crouch, jump, climbladder, ver and speed")]
     public Transform? playermesh;
 
     [Description("The body's local position walking")]
@@ -191,12 +212,12 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
         controller = GetComponent<CharacterController>();
         turning = GetComponent<playerrotate>();
         selector = GetComponent<weaponselector>();
-        if (playermesh != null) animator = playermesh.GameObject.GetComponentInChildren<Animator>();
         if (recoilCamera != null) pitching = recoilCamera.GameObject.GetComponent<camerarotate>();
     }
 
     protected override void Start()
     {
+        if (playermesh != null) animator = playermesh.GameObject.GetComponentInChildren<Animator>();
         speed = normalspeed;
         if (painflashtexture != null) painflashtexture.CrossFadeAlpha(0f, 0f);
         cameranextposition = camerahighposition;
@@ -216,6 +237,8 @@ public sealed class playercontroller : Behaviour, IThirdPersonMotion, ILadderCli
         var h = input.GetAxisRaw("Horizontal");
         var v = input.GetAxisRaw("Vertical");
         localvelocity = Transform.InverseTransformDirection(controller.velocity);
+        // The body's walk and run follow the ground speed.
+        if (animator != null) animator.SetFloat("speed", new Vector2(localvelocity.X, localvelocity.Z).Length());
         if (climbladder && !controller.isGrounded && canclimb) Climb(v, dt);
         else Walk(h, v, dt);
 

@@ -92,7 +92,10 @@ public sealed class DemoFppCharaCS : Behaviour, IReportSection
     [Description("Smooth time of the shown angles, seconds")]
     public float aimSmoothingTime = 0.1f;
 
+    [Description("Smoothing velocity of the shown yaw")]
+
     public float aimHorzDampVel;
+    [Description("Smoothing velocity of the shown pitch")]
     public float aimVertDampVel;
 
     [Description("A drag is in progress")]
@@ -110,12 +113,17 @@ public sealed class DemoFppCharaCS : Behaviour, IReportSection
     [Description("Smoothed walk vector")]
     public Vector2 walkCurDir;
 
+    [Description("Smoothing velocity of the walk vector")]
+
     public Vector3 walkDirDampVel;
 
     [Description("Smooth time of the walk vector, seconds")]
     public float walkSmoothingTime = 0.2f;
 
+    [Description("Walking in this update")]
+
     public bool walkingCur;
+    [Description("Walking in the update before")]
     public bool walkingPrev;
 
     [Description("Seconds of continuous walking")]

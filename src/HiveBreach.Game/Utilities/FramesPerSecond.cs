@@ -32,6 +32,7 @@ public sealed class FramesPerSecond : Behaviour
     public bool shown;
 
     private string label = "FPS ";
+    private float shownAverage = float.NaN;
 
     protected override void Start() => timeleft = updateInterval;
 
@@ -45,8 +46,15 @@ public sealed class FramesPerSecond : Behaviour
         accum += 1f / dt;
         frames++;
         if (timeleft > 0f) return;
-        fps = (accum / frames).ToString("F2", CultureInfo.InvariantCulture);
-        label = "FPS " + fps;
+        // Written only when the average changes: a steady rate makes no new text.
+        var average = accum / frames;
+        if (average != shownAverage)
+        {
+            shownAverage = average;
+            fps = average.ToString("F2", CultureInfo.InvariantCulture);
+            label = "FPS " + fps;
+        }
+
         (timeleft, accum, frames) = (updateInterval, 0f, 0);
     }
 

@@ -92,6 +92,19 @@ public sealed class StickCharacterTests
     }
 
     [Fact]
+    public void The_start_yaw_is_the_objects_own_and_the_body_eases_into_it_from_zero()
+    {
+        using var rig = new StickRig(yaw: 90f);
+        var chara = rig.Chara;
+
+        Assert.Equal(90f, chara.aimHorz, 2);
+        Assert.InRange(chara.aimHorzDisplay, 1f, 89f); // two frames in, still turning into place
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(90f, chara.aimHorzDisplay, 1);
+        Assert.Equal(90f, chara.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void The_upper_body_bobs_from_rest_to_its_peak_half_a_period_into_a_walk()
     {
         using var rig = new StickRig(", walkSmoothingTime: 0.0001");
@@ -122,6 +135,22 @@ public sealed class StickCharacterTests
         var spawns = Enumerable.Range(1, points).Select(i => new Vector3(20 + (i * 5), 0, 30));
         Assert.Equal(placed, spawns.Any(p => Vector3.Distance(p, at) < 0.2f));
         if (!placed) Assert.True(at.Length() < 0.2f, $"stayed put: {at}");
+    }
+
+    [Theory]
+    [InlineData("SP")]
+    [InlineData("SP2")]
+    public void An_arenas_player_is_the_stick_character_with_its_vitals_on_one_of_its_spawn_points(string arena)
+    {
+        using var host = Fixtures.Hosts.Game();
+        host.LoadScene(arena).Step(5); // the arena's HUD marks every run single-player
+
+        var player = host.World.FindWithTag("Team2")!;
+        var chara = player.GetComponent<Game.TouchStick.DemoFppCharaCS>();
+        Assert.NotNull(chara);
+        Assert.NotNull(player.GetComponent<Game.Vitals.PlayerDamageSolo>());
+        Assert.Equal(5, chara.waypointy.Length);
+        Assert.Contains(chara.waypointy, p => Vector3.Distance(p!.Position, player.Transform.Position) < 0.2f);
     }
 
     [Fact]

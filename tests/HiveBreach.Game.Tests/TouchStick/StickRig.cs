@@ -14,7 +14,7 @@ namespace HiveBreach.Game.Tests.TouchStick;
 /// </summary>
 public sealed class StickRig : IDisposable
 {
-    public StickRig(string chara = "", int spawnPoints = 0, string scene = "Fixture", int? single = null)
+    public StickRig(string chara = "", int spawnPoints = 0, string scene = "Fixture", int? single = null, float yaw = 0f)
     {
         var points = string.Join(", ", Enumerable.Range(1, spawnPoints).Select(i => $"Spawns/P{i}"));
         var children = string.Join("\n", Enumerable.Range(1, spawnPoints).Select(i => $"      - {{ name: P{i}, at: [{20 + (i * 5)}, 0, 30] }}"));
@@ -28,6 +28,7 @@ public sealed class StickRig : IDisposable
                 components: [{ BoxCollider: { size: [400, 1, 400] } }]
               - name: Chara
                 tag: Team2
+                rotation: [0, {{yaw}}, 0]
                 components:
                   - CharacterController: { height: 2, radius: 0.35, center: [0, 1, 0] }
                   - PlayerDamageSolo: { weaponScript: ./Inventory }
