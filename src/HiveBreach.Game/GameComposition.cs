@@ -1,5 +1,6 @@
 using System.Reflection;
 using HiveBreach.Engine;
+using HiveBreach.Engine.Kits;
 using HiveBreach.Engine.UI;
 using HiveBreach.Game.Settings;
 using HiveBreach.Game.UI;
@@ -21,6 +22,7 @@ public static class GameComposition
     public static void Compose(EngineContext engine, Action<DisplaySettings>? changeDisplay = null)
     {
         engine.UI.PointerSource = new InputPointerSource(engine);
+        engine.Kits.Markers.Projector = new MainCameraView(engine);
         var settings = GameSettings.For(engine);
         engine.Kits.TouchControls.OnScreen = settings.TouchControls;
         settings.Changed += _ => engine.Kits.TouchControls.OnScreen = settings.TouchControls;

@@ -7,7 +7,7 @@ namespace HiveBreach.Engine.Levels;
 
 /// <summary>
 /// Builds a scene's level geometry when the scene loads: a static root named "Level" with a
-/// <see cref="LevelGeometryHolder"/>, a <see cref="SceneNavMesh"/> baked from the walkable triangles,
+/// <see cref="LevelGeometryHolder"/>, a <see cref="SceneNavMesh"/> baked from the walkable triangles and the steep sides of the solids,
 /// children drawing the merged meshes (each cut into squares of <see cref="ChunkSize"/>), one child per collision layer with a mesh collider, and one
 /// object per marker, named by it ("Start", "Exit", "Pickup:health") and fitted out by
 /// <see cref="LevelMarkerObjects"/>. The light is baked once the scene's objects are awake, so the
@@ -83,7 +83,26 @@ public sealed class LevelSection : ISceneSection
     {
         var navigation = new NavMeshBuilder();
         navigation.AddTriangles(geometry.Walkable.Vertices, geometry.Walkable.Indices);
+
+        // Floors are what agents walk on, but the steep sides of every solid stand in the way: without them a
+        // wall or rock taller than an agent would leave the floor beneath it walkable.
+        foreach (var triangles in geometry.Collision.Values)
+        {
+            for (var i = 0; i < triangles.TriangleCount; i++)
+            {
+                var (a, b, c) = triangles.Triangle(i);
+                if (IsSteep(a, b, c)) navigation.AddTriangle(a, b, c);
+            }
+        }
+
         return navigation.Build();
+    }
+
+    private static bool IsSteep(System.Numerics.Vector3 a, System.Numerics.Vector3 b, System.Numerics.Vector3 c)
+    {
+        var normal = System.Numerics.Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        return length > 1e-12f && MathF.Abs(normal.Y / length) < GeometryCollector.MinWalkableNormalY - 1e-5f;
     }
 
     private static GameObject Child(GameObject root, string name, int layer)

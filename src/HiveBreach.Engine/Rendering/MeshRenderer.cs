@@ -14,20 +14,26 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Kept out of static batches even under a static object: already merged level geometry, a moving door leaf.</summary>
     internal bool Unbatched { get; set; }
 
-    /// <summary>The static batch that draws this renderer, if it was merged into one.</summary>
-    internal StaticBatch? Batch { get; set; }
+    /// <summary>The static batches that draw this renderer (one, or one per area a big mesh reaches), if it was merged.</summary>
+    internal List<StaticBatch>? Batches { get; set; }
 
     public override Bounds bounds => mesh is null ? new Bounds(Transform.Position, default) : mesh.Bounds.Transform(Transform.LocalToWorldMatrix);
 
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        Batch?.MemberChanged();
+        BatchesChanged();
     }
 
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        Batch?.MemberChanged();
+        BatchesChanged();
+    }
+
+    private void BatchesChanged()
+    {
+        if (Batches is null) return;
+        foreach (var batch in Batches) batch.MemberChanged();
     }
 }

@@ -253,10 +253,20 @@ public sealed class RenderWorld
     /// <summary>True when the renderer passes culling for at least one enabled camera now.</summary>
     public bool IsVisibleToAnyCamera(Renderer renderer)
     {
-        var box = renderer is MeshRenderer { Batch: { } batch } ? batch.Bounds : renderer.bounds;
+        if (renderer is not MeshRenderer { Batches: { } drawnBy }) return IsVisibleToAnyCamera(renderer.GameObject.Layer, renderer.bounds);
+        foreach (var batch in drawnBy)
+        {
+            if (IsVisibleToAnyCamera(renderer.GameObject.Layer, batch.Bounds)) return true;
+        }
+
+        return false;
+    }
+
+    private bool IsVisibleToAnyCamera(int layer, Bounds box)
+    {
         foreach (var camera in cameras)
         {
-            if (!camera.cullingMask.Contains(renderer.GameObject.Layer)) continue;
+            if (!camera.cullingMask.Contains(layer)) continue;
             if (new Frustum(camera.ViewProjectionMatrix).Intersects(box)) return true;
         }
 
@@ -336,7 +346,7 @@ public sealed class RenderWorld
         renderers.Add(renderer);
         switch (renderer)
         {
-            case MeshRenderer { Batch: null } m: meshRenderers.Add(m); break;
+            case MeshRenderer { Batches: null } m: meshRenderers.Add(m); break;
             case ParticleSystem p: particleSystems.Add(p); break;
             case LineRenderer l: lines.Add(l); break;
             case TrailRenderer t: trails.Add(t); break;
@@ -513,21 +523,30 @@ public sealed class RenderWorld
         var byKey = new Dictionary<(Material, int, int, int), StaticBatch>();
         foreach (var r in candidates)
         {
-            if (r.Batch is not null || r.Unbatched || r.mesh is null || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
-            var centre = r.bounds.Center;
-            var key = (material, r.GameObject.Layer, (int)MathF.Floor(centre.X / BatchCellSize), (int)MathF.Floor(centre.Z / BatchCellSize));
-            if (!byKey.TryGetValue(key, out var batch))
+            if (r.Batches is not null || r.Unbatched || r.mesh is not { } mesh || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
+            var box = r.bounds;
+            if (!MeshCells.Spans(box, BatchCellSize))
             {
-                batch = new StaticBatch(this, material, r.GameObject.Layer);
-                byKey[key] = batch;
-                batches.Add(batch);
+                BatchFor(byKey, material, r.GameObject.Layer, ((int)MathF.Floor(box.Center.X / BatchCellSize), (int)MathF.Floor(box.Center.Z / BatchCellSize))).Add(r);
+                continue;
             }
 
-            batch.Add(r);
+            // A floor wider than an area is lit and culled piece by piece: whole, every light near any part of it reaches all of it.
+            foreach (var (cell, piece) in MeshCells.Split(mesh, r.Transform.LocalToWorldMatrix, BatchCellSize)) BatchFor(byKey, material, r.GameObject.Layer, cell).Add(r, piece);
         }
 
         // Batched renderers are drawn through their batch; the walk skips them from here on.
-        if (byKey.Count > 0) meshRenderers.RemoveAll(static m => m.Batch is not null);
+        if (byKey.Count > 0) meshRenderers.RemoveAll(static m => m.Batches is not null);
+    }
+
+    private StaticBatch BatchFor(Dictionary<(Material, int, int, int), StaticBatch> byKey, Material material, int layer, (int X, int Z) cell)
+    {
+        var key = (material, layer, cell.X, cell.Z);
+        if (byKey.TryGetValue(key, out var batch)) return batch;
+        batch = new StaticBatch(this, material, layer);
+        byKey[key] = batch;
+        batches.Add(batch);
+        return batch;
     }
 
     private void OnSceneLoaded(string scene)

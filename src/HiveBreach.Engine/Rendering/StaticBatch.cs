@@ -4,12 +4,13 @@ using HiveBreach.Engine.Core;
 namespace HiveBreach.Engine.Rendering;
 
 /// <summary>
-/// Static mesh renderers of one material, layer and area merged into one mesh, drawn in one call.
-/// When a member is switched off or destroyed the mesh is merged again without it.
+/// Static mesh renderers of one material, layer and area merged into one mesh, drawn in one call; a renderer
+/// too big for one area gives each area's batch its piece. When a member is switched off or destroyed the
+/// mesh is merged again without it.
 /// </summary>
 internal sealed class StaticBatch(RenderWorld world, Material material, int layer)
 {
-    private readonly List<(MeshRenderer Renderer, Matrix4x4 World)> members = [];
+    private readonly List<(MeshRenderer Renderer, Mesh? Piece, Matrix4x4 World)> members = [];
     private readonly List<(Mesh, Matrix4x4)> parts = [];
     private Mesh? merged;
     private bool hasGeometry;
@@ -38,7 +39,7 @@ internal sealed class StaticBatch(RenderWorld world, Material material, int laye
     {
         get
         {
-            foreach (var (renderer, _) in members)
+            foreach (var (renderer, _, _) in members)
             {
                 if (!renderer.IsDestroyed) return false;
             }
@@ -57,10 +58,11 @@ internal sealed class StaticBatch(RenderWorld world, Material material, int laye
         }
     }
 
-    public void Add(MeshRenderer renderer)
+    /// <summary>Adds the renderer's mesh, or only <paramref name="piece"/> of it (already placed in the world).</summary>
+    public void Add(MeshRenderer renderer, Mesh? piece = null)
     {
-        members.Add((renderer, renderer.Transform.LocalToWorldMatrix));
-        renderer.Batch = this;
+        members.Add((renderer, piece, piece is null ? renderer.Transform.LocalToWorldMatrix : Matrix4x4.Identity));
+        (renderer.Batches ??= []).Add(this);
         dirty = true;
     }
 
@@ -70,9 +72,9 @@ internal sealed class StaticBatch(RenderWorld world, Material material, int laye
     {
         dirty = false;
         parts.Clear();
-        foreach (var (renderer, matrix) in members)
+        foreach (var (renderer, piece, matrix) in members)
         {
-            if (renderer.mesh is { } mesh && renderer.isActiveAndEnabled) parts.Add((mesh, matrix));
+            if ((piece ?? renderer.mesh) is { } mesh && renderer.isActiveAndEnabled) parts.Add((mesh, matrix));
         }
 
         hasGeometry = parts.Count > 0;

@@ -25,8 +25,15 @@ public sealed class BotLevel
     private const float TargetReached = 1.2f;
     private const float UseCooldown = 1f;
     private const float AimTolerance = 4f;
-    private const float MeleeReach = 1.8f;
+    private const float MeleeReach = 2.0f;
     private const float MeleeChase = 12f;
+
+    // A strike starts ahead of the eye and reaches about an arm's length: the bot stands off this far from its foe.
+    private const float MeleeNear = 0.8f;
+    private const float MeleeFar = 1.2f;
+    private const float LowFoe = 0.35f;
+    private const float ArrivedSeconds = 2f;
+    private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
 
     private readonly EngineContext engine;
@@ -43,6 +50,7 @@ public sealed class BotLevel
     private FPSMouseLook? yawLook;
     private FPSMouseLook? pitchLook;
     private WeaponManager? weapons;
+    private FPScontroller? motor;
     private BotTarget? target;
     private int corner;
     private double replanAt;
@@ -56,6 +64,10 @@ public sealed class BotLevel
     private double nextWeaponKey;
     private long frame;
     private int promptFrames;
+    private int backOffFrames;
+    private double arrivedAt = double.NaN;
+    private GameObject? lastFoe;
+    private float lastFoeHealth;
 
     public BotLevel(EngineContext engine, BotControls controls, BotHints hints, BotLevelRun run, float timeout)
     {
@@ -135,6 +147,7 @@ public sealed class BotLevel
         yawLook = player.GetComponent<FPSMouseLook>();
         pitchLook = player.GetComponentInChildren<FPSMouseLook>(includeInactive: true) is { } head && head != yawLook ? head : FindPitchLook(player);
         weapons = player.GetComponentInChildren<WeaponManager>(includeInactive: true);
+        motor = player.GetComponent<FPScontroller>();
         return vitals != null;
     }
 
@@ -203,18 +216,44 @@ public sealed class BotLevel
         var foe = sight.Nearest(eye);
         var weapon = weapons != null ? weapons.SelectedWeapon : null;
         var melee = weapon == null || weapon.GunType == gunType.KNIFE;
-        if (foe is not null) progressAt = Now;
+        if (foe is { } fight) Fought(fight.Foe);
         if (Now >= replanAt || target is null || target.IsGone) Replan(at);
 
         var walk = Vector3.Zero;
-        if (foe is { } seen && melee && HorizontalDistance(at, seen.Aim) < MeleeChase) walk = Flat(seen.Aim - at);
+        var hold = false;
+        var low = false;
+        if (foe is { } seen && melee && HorizontalDistance(at, seen.Aim) < MeleeChase)
+        {
+            var apart = HorizontalDistance(at, seen.Aim);
+            walk = apart < MeleeNear ? Flat(at - seen.Aim) : Flat(seen.Aim - at);
+            hold = apart >= MeleeNear && apart <= MeleeFar;
+            low = hold && seen.Aim.Y - at.Y < LowFoe;
+        }
         else if (target is not null) walk = Steer(at);
+
+        Crouch(low);
 
         var aimAt = foe?.Aim ?? eye + (walk == Vector3.Zero ? Forward() : Vector3.Normalize(walk));
         var onTarget = Look(eye, aimAt, level: foe is null);
         Shoot(foe is { } f && onTarget && (!melee || Vector3.Distance(eye, f.Aim) < MeleeReach), weapon);
-        Move(walk, foe is not null && melee && walk.Length() < MeleeReach);
+        Move(walk, hold);
         Use(at);
+    }
+
+    // Fists reach an arm's length from the eye: a small creature at the feet is punched crouching.
+    private void Crouch(bool wanted)
+    {
+        if (motor == null || frame % 10 != 0) return;
+        if (wanted != (motor.Stance == "crouch")) controls.Tap(KeyCode.C);
+    }
+
+    // A fight is headway while it hurts the foe; one that does not is left to the headway clock.
+    private void Fought(GameObject foe)
+    {
+        var health = BotSight.Health(foe);
+        if (foe == lastFoe && health < lastFoeHealth) progressAt = Now;
+        lastFoe = foe;
+        lastFoeHealth = health;
     }
 
     private void Replan(Vector3 at)
@@ -254,10 +293,11 @@ public sealed class BotLevel
     private BotTarget? FirstReachable(Vector3 at, out bool reachable)
     {
         BotTarget? last = null;
-        foreach (var wish in targets.Wishes(vitals!))
+        var weapon = weapons != null ? weapons.SelectedWeapon : null;
+        foreach (var wish in targets.Wishes(vitals!, armed: weapon != null && weapon.GunType != gunType.KNIFE))
         {
             last = wish;
-            if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit)) continue;
+            if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
             if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete)
             {
                 reachable = true;
@@ -267,6 +307,19 @@ public sealed class BotLevel
 
         reachable = false;
         return last;
+    }
+
+    // The mesh ends short of an object placed off it: the last steps are walked straight, so a wall there makes it unreachable.
+    private bool Walled(Vector3 onMesh, GameObject item)
+    {
+        var knee = new Vector3(0f, 0.5f, 0f);
+        if (!engine.Physics.Linecast(onMesh + knee, item.Transform.Position + knee, out var hit)) return false;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject == item) return false;
+        }
+
+        return true;
     }
 
     private float Remaining(Vector3 at)
@@ -284,15 +337,32 @@ public sealed class BotLevel
 
     private Vector3 Steer(Vector3 at)
     {
-        while (corner < path.CornerCount - 1 && HorizontalDistance(at, path.Corners[corner]) < CornerReached) corner++;
-        var goal = path.CornerCount > 0 && HorizontalDistance(at, path.Corners[^1]) > TargetReached ? path.Corners[corner] : target!.Object.Transform.Position;
-        if (HorizontalDistance(at, target!.Object.Transform.Position) < TargetReached)
+        var there = target!.Object.Transform.Position;
+        if (backOffFrames > 0)
         {
-            targets.Reached(target);
-            if (!target.Use) goal = target.Object.Transform.Position;
+            backOffFrames--;
+            return at == there ? Forward() : Flat(at - there);
         }
 
-        return Flat(goal - at);
+        while (corner < path.CornerCount - 1 && HorizontalDistance(at, path.Corners[corner]) < CornerReached) corner++;
+        var goal = path.CornerCount > 0 && HorizontalDistance(at, path.Corners[^1]) > TargetReached ? path.Corners[corner] : there;
+        if (HorizontalDistance(at, there) >= TargetReached)
+        {
+            arrivedAt = double.NaN;
+            return Flat(goal - at);
+        }
+
+        targets.Reached(target);
+        if (double.IsNaN(arrivedAt)) arrivedAt = Now;
+
+        // Standing in a volume that did not take: step out and walk in again, as a player would.
+        if (!target.Use && Now - arrivedAt > ArrivedSeconds)
+        {
+            backOffFrames = BackOffFrames;
+            arrivedAt = double.NaN;
+        }
+
+        return target.Use ? Flat(goal - at) : Flat(there - at);
     }
 
     private Vector3 Forward() => Vector3.Transform(Vector3.UnitZ, player!.Transform.Rotation);
@@ -306,7 +376,9 @@ public sealed class BotLevel
         var yaw = GameMath.DeltaAngle(player!.Transform.EulerAngles.Y, wantYaw);
         var pitch = wantPitch - (pitchLook != null ? pitchLook.rotationY : 0f);
         controls.Turn(yaw, pitch, yawLook != null ? yawLook.sensitivityX : 0f, pitchLook != null ? pitchLook.sensitivityY : 0f);
-        return MathF.Abs(yaw) < AimTolerance && MathF.Abs(pitch) < AimTolerance;
+        // Near foes fill more of the view: the tolerance widens to about a body's half-width.
+        var tolerance = MathF.Max(AimTolerance, MathF.Atan2(0.3f, to.Length()) * 180f / MathF.PI);
+        return MathF.Abs(yaw) < tolerance && MathF.Abs(pitch) < tolerance;
     }
 
     // Fires in taps (every other frame), so single-shot guns fire again; reloads an empty magazine, and
@@ -325,6 +397,7 @@ public sealed class BotLevel
     {
         if (hold || walk == Vector3.Zero)
         {
+            controls.Hold(KeyCode.LeftShift, false);
             controls.Walk(Vector2.Zero);
             return;
         }
@@ -351,7 +424,7 @@ public sealed class BotLevel
             direction = Vector2.Normalize(direction + (side * new Vector2(direction.Y, -direction.X)));
         }
 
-        controls.Hold(KeyCode.LeftShift, true);
+        controls.Hold(KeyCode.LeftShift, motor == null || motor.Stance == "stand");
         controls.Walk(direction);
     }
 

@@ -15,7 +15,7 @@ public sealed record BotTarget(string Name, GameObject Object, bool Use = false)
 }
 
 /// <summary>
-/// The bot's wishes in the order it follows them: health when low, the level's hints, keycards and
+/// The bot's wishes in the order it follows them: health when low, a gun while it holds none, the level's hints, keycards and
 /// barrier consoles (they open the ways the rest needs), unbroken eggs, the current objective's marker, what the exit
 /// still needs (its objects, the suit), then the exit itself.
 /// </summary>
@@ -53,11 +53,21 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     }
 
     /// <summary>Every wish in order of preference; the caller takes the first it can reach.</summary>
-    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals)
+    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals, bool armed)
     {
+        var at = vitals.Transform.Position;
         if (vitals.currentHp < LowHealth)
         {
-            foreach (var pack in engine.World.FindGameObjectsWithTag("Health")) yield return new BotTarget("health " + pack.Name, pack);
+            foreach (var pack in Nearest(engine.World.FindGameObjectsWithTag("Health"), at)) yield return new BotTarget("health " + pack.Name, pack);
+        }
+
+        // With only a blade or bare hands, a gun lying in the level comes first.
+        if (!armed)
+        {
+            foreach (var gun in Nearest(engine.World.FindGameObjectsWithTag("DestroyObj").Where(item => WeaponPickup.Find(item.Name) is { Group: not (1 or 9) }), at))
+            {
+                yield return new BotTarget("weapon " + gun.Name, gun);
+            }
         }
 
         foreach (var hint in hints.Targets)
@@ -101,6 +111,9 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
 
         foreach (var exit in Exits()) yield return new BotTarget("exit " + exit.GameObject.Name, exit.GameObject);
     }
+
+    private static IEnumerable<GameObject> Nearest(IEnumerable<GameObject> items, System.Numerics.Vector3 at) =>
+        items.OrderBy(item => System.Numerics.Vector3.DistanceSquared(item.Transform.Position, at));
 
     /// <summary>The object exists and is active: not collected, destroyed or hidden.</summary>
     public static bool Present(GameObject? item) => item != null && item.ActiveInHierarchy;

@@ -6,16 +6,17 @@ namespace HiveBreach.Game.Campaign;
 
 /// <summary>
 /// The eggs of a level against its egg count: as many eggs as it counts, each with a marker whose name says the
-/// list it counts for and which that list holds, every egg watched by the nearest-egg marker; no eggs elsewhere.
+/// list it counts for and which that list holds, every egg watched by the nearest-egg marker.
 /// </summary>
 public static class EggCheck
 {
     public static void Check(LoadedScene scene, missions missions)
     {
+        // Elsewhere eggs are the hive's scenery: breaking one counts nothing.
+        if (!ObjectiveLines.IsEggScene(scene.Scene)) return;
         var eggs = scene.All<vejce>();
         var expected = ObjectiveLines.Eggs(scene.Scene);
         if (eggs.Length != expected) scene.Report(null, $"holds {eggs.Length} eggs; its objectives count {expected}");
-        if (eggs.Length == 0) return;
         var watched = scene.All<CheckEgg>().SelectMany(w => w.Vejce).Where(e => e != null).ToHashSet();
         var lists = new[] { missions.waypointy1, missions.waypointy2, missions.waypointy3 };
         foreach (var egg in eggs)

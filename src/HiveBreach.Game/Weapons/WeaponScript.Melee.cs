@@ -150,7 +150,9 @@ public sealed partial class WeaponScript
         if (weaponName == WeaponNames.Unarmed) unarmed = true;
         if (knife.bullet != null)
         {
+            // The swing has turned the fire point with the model since the press: the strike goes where the view looks now.
             var point = FirePoint;
+            point.LookAt(GetCenterOfScreen());
             var strike = Arm(Instantiate(knife.bullet, point.Position, point.Rotation), laser: null);
             if (strike != null && damage is { } value) strike.damage = value;
         }

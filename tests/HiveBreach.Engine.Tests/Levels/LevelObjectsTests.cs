@@ -108,6 +108,47 @@ public sealed class LevelObjectsTests : IDisposable
         Assert.False(host.Engine.Navigation.SamplePosition(new Vector3(13, 0, 13), 0.3f, out _), "the crate stands where nobody walks");
     }
 
+    // A 20 m yard with one solid across its middle; agents cross from the west side to the east side.
+    private static string Yard(string solid) => $$"""
+        geometry:
+          grid:
+            cell: 2
+            height: 6
+            floor: floor
+            walls: metal
+            ceiling: none
+            rows: |
+              ##########
+              #........#
+              #........#
+              #........#
+              #........#
+              #........#
+              #........#
+              #........#
+              #........#
+              ##########
+          brushes:
+            - { {{solid}}, material: metal }
+        """;
+
+    [Theory]
+    [InlineData("box: { at: [10, 0, 10], size: [0.5, 3.5, 12] }")]
+    [InlineData("box: { at: [10, 0, 10], size: [4, 3, 12] }")]
+    [InlineData("box: { at: [10, 0, 10], size: [0.6, 4, 12], rotation: [0, 20, 0] }")]
+    [InlineData("cylinder: { at: [10, 0, 10], size: [5, 2.5, 12], segments: 12 }")]
+    public void A_solid_taller_than_an_agent_stands_in_the_way_of_the_navigation_mesh(string solid)
+    {
+        host.LoadSceneText(Yard(solid), "Yard");
+
+        var path = new NavMeshPath();
+        Assert.True(host.Engine.Navigation.CalculatePath(new Vector3(5, 0, 10), new Vector3(15, 0, 10), path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        var length = 0f;
+        for (var i = 1; i < path.CornerCount; i++) length += Vector3.Distance(path.Corners[i - 1], path.Corners[i]);
+        Assert.True(length > 12f, $"the way goes round the solid, not through it ({length:0.0} m)");
+    }
+
     [Fact]
     public void Markers_become_an_exit_volume_a_ladder_volume_a_baked_light_and_a_closed_sliding_door()
     {

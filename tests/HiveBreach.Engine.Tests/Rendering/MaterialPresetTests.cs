@@ -63,6 +63,8 @@ public sealed class MaterialPresetTests : IDisposable
         { "chitin-young", false, false, true },
         { "chitin-spitter", false, false, true },
         { "flesh", false, false, true },
+        { "flesh-pale", false, false, true },
+        { "flesh-dark", false, false, true },
         { "acid", true, false, true },
         { "creature-eye", true, false, false },
         { "gun-metal", false, false, true },

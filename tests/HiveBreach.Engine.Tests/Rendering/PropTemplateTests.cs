@@ -64,7 +64,7 @@ public sealed class PropTemplateTests : IDisposable
 
         Assert.Equal(3, bodies.Length);
         Assert.All(bodies, r => Assert.Same(bodies[0].mesh, r.mesh));
-        Assert.All(host.World.FindObjectsOfType<MeshRenderer>(), r => Assert.Equal(r.GameObject.Name != "Body", r.Batch is not null));
+        Assert.All(host.World.FindObjectsOfType<MeshRenderer>(), r => Assert.Equal(r.GameObject.Name != "Body", r.Batches is not null));
     }
 
     public static TheoryData<string, string> Broken => new()

@@ -65,6 +65,33 @@ public sealed class StaticBatchingTests : IDisposable
         Assert.Equal(full - 24, batch.Mesh!.VertexCount);
     }
 
+    private const string BigFloor = """
+        objects:
+          - name: Camera
+            at: [0, 3, 1]
+            components: [Camera]
+          - name: Floor
+            static: true
+            components: [{ MeshRenderer: { mesh: { plane: { size: [120, 120], segments: [24, 24] } }, materials: [floor] } }]
+        """;
+
+    [Fact]
+    public void A_floor_wider_than_an_area_is_cut_into_one_batch_per_area_it_covers_and_leaves_them_all_when_switched_off()
+    {
+        host.LoadSceneText(BigFloor);
+        var rendering = host.Engine.Rendering;
+        var pieces = rendering.Batches.Where(b => b.Material.Name == "floor").ToList();
+
+        // 120 m centred on the origin reaches from area -2 to area 1 both ways: sixteen areas of 32 m.
+        Assert.Equal(16, pieces.Count);
+        Assert.Equal(24 * 24 * 2, pieces.Sum(b => b.Mesh!.TriangleCount));
+        Assert.All(pieces, b => Assert.True(b.Bounds.Size.X <= RenderWorld.BatchCellSize + 5f && b.Bounds.Size.Z <= RenderWorld.BatchCellSize + 5f, $"a piece is {b.Bounds.Size} wide"));
+        Assert.True(rendering.BuildView(rendering.Cameras[0]).BatchCount < 16, "the pieces behind the camera are culled");
+
+        host.World.Find("Floor")!.SetActive(false);
+        Assert.All(pieces, b => Assert.Null(b.Mesh));
+    }
+
     [Fact]
     public void Baked_lights_light_nearby_static_vertices_and_are_left_out_of_the_views_lights()
     {

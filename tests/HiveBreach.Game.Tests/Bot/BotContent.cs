@@ -62,9 +62,9 @@ public sealed class BotContent : IDisposable
             """);
         var build = Path.Combine(Folder, "build.yaml");
         var text = File.ReadAllText(build);
-        const string last = "UtilityYard]";
-        Assert.Contains(last, text, StringComparison.Ordinal);
-        File.WriteAllText(build, text.Replace(last, $"UtilityYard, {Reachable}, {WalledOff}, {Pit}, {Markers}]", StringComparison.Ordinal));
+        const string list = "developerScenes: [";
+        Assert.Contains(list, text, StringComparison.Ordinal);
+        File.WriteAllText(build, text.Replace(list, $"{list}{Reachable}, {WalledOff}, {Pit}, {Markers}, ", StringComparison.Ordinal));
     }
 
     public string Folder => copy.Folder;

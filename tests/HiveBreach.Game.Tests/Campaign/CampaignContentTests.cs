@@ -73,6 +73,21 @@ public sealed class CampaignContentTests
         Assert.True(missions.ikony[0]!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1, "1_zakladna vesmir")]
+    [InlineData(1, "7_skalnata krajina 1")]
+    public void A_heavy_level_closes_its_fog_before_its_short_far_distance_at_the_lowest_quality(int edition, string scene)
+    {
+        using var host = Hosts.Game(edition);
+        host.LoadScene(scene).Step(3);
+        host.World.FindWithTag("UI")!.GetComponent<uiskript>()!.normal();
+        host.Step();
+
+        var environment = host.Engine.Rendering.Environment;
+        var far = host.Engine.Rendering.MainCamera!.farClipPlane;
+        Assert.True(environment.FogEnabled && environment.FogEnd < far, $"fog ends at {environment.FogEnd} m, the view at {far} m");
+    }
+
     [Fact]
     public void No_two_levels_share_a_layout()
     {

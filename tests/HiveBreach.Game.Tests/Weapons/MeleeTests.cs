@@ -65,6 +65,20 @@ public sealed class MeleeTests
     }
 
     [Fact]
+    public void A_strike_leaves_towards_where_the_view_looks_though_the_swing_has_turned_the_blade_away()
+    {
+        using var rig = Holding("GunType: KNIFE, singleFire: true, knife: { bullet: { template: strike-knife }, fireRate: 0.5, delayTime: 0.1 }");
+        rig.Run(1f);
+
+        Hold(rig, 0.04f);
+        var blade = rig.Selected.Transform;
+        blade.Rotation = Rotations.Euler(new System.Numerics.Vector3(0f, 90f, 0f)) * blade.Rotation;
+        rig.Run(0.3f);
+
+        Assert.Equal((1, 45f), (Tally(rig).Hits, Tally(rig).Total));
+    }
+
+    [Fact]
     public void A_knife_held_down_strikes_at_its_rate_with_its_strikes_own_damage()
     {
         using var rig = Holding("GunType: KNIFE, singleFire: true, knife: { bullet: { template: strike-knife }, fireRate: 0.5, delayTime: 0.1 }");

@@ -160,6 +160,35 @@ public sealed class WeaponRangeTests
         Assert.InRange(Vector3.Distance(thrown[0].Transform.Position, rig.Transform.Position), 0f, 2.5f);
     }
 
+    [Fact]
+    public void The_lane_floor_reaches_150_m_where_a_rifle_hits_the_last_target_and_the_box_shows_the_magazine()
+    {
+        using var host = Range(11);
+        var rig = host.World.FindWithTag("Team2")!;
+
+        // Past the 125 m target, the player must still stand on the floor.
+        rig.Transform.Position = new Vector3(-8f, 0.1f, 130f);
+        host.Step(50);
+        var standing = rig.Transform.Position.Y;
+        var camera = host.World.FindWithTag("MainCamera")!.Transform;
+        var board = host.World.Find("Target150/Board")!.Transform;
+        var target = host.World.Find("Target150")!.GetComponent<RangeTarget>()!;
+        var box = host.World.FindWithTag("weaponManager")!.GetComponent<AmmoDisplay>()!;
+        var to = board.Position - camera.Position;
+        rig.Transform.Rotation = Engine.Core.Rotations.LookRotation(new Vector3(to.X, 0f, to.Z));
+        rig.GetComponentsInChildren<HiveBreach.Game.Player.FPSMouseLook>().Single(l => l.axes == HiveBreach.Game.Player.RotationAxes.MouseY).rotationY = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Engine.Core.Rotations.Rad2Deg;
+
+        HudFlags.For(host.Engine).shootB = true;
+        host.Step(10);
+        HudFlags.For(host.Engine).shootB = false;
+        host.Step(30);
+
+        var rifle = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!.SelectedWeapon!;
+        Assert.InRange(standing, -0.1f, 0.3f);
+        Assert.True(target.damage > 0f, $"the 150 m target took {target.damage}");
+        Assert.Equal($"{rifle.machineGun.bulletsLeft} | {rifle.machineGun.clips}", box.Text);
+    }
+
     private static string State(Animator animator)
     {
         var info = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
