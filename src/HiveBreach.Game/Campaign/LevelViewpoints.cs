@@ -19,6 +19,9 @@ public static class LevelViewpoints
     /// <summary>How far short of the exit the last viewpoint stands.</summary>
     public const float ShortOfExit = 5f;
 
+    /// <summary>How far on along the way a viewpoint looks: the way hugs the walls at its corners, so the leg at hand may face one.</summary>
+    public const float LookAhead = 4f;
+
     public static IReadOnlyList<string> Names { get; } = [Start, Middle, Exit];
 
     /// <summary>Stands the player (tagged "Team2") at the named point; null when done, else what the level lacks.</summary>
@@ -33,23 +36,23 @@ public static class LevelViewpoints
         if (!engine.Navigation.CalculatePath(start.Transform.Position, exit.Transform.Position, path) || path.CornerCount < 2)
             return "the navigation mesh has no way from the start to the exit";
         var along = where == Middle ? path.Length / 2f : MathF.Max(0f, path.Length - ShortOfExit);
-        var (at, heading) = PointAlong(path.Corners, along);
+        var at = PointAlong(path.Corners, along);
+        var heading = PointAlong(path.Corners, along + LookAhead) - at;
         player.Transform.Position = at;
         player.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
         return null;
     }
 
-    private static (Vector3 At, Vector3 Heading) PointAlong(IReadOnlyList<Vector3> corners, float distance)
+    private static Vector3 PointAlong(IReadOnlyList<Vector3> corners, float distance)
     {
         for (var i = 1; i < corners.Count; i++)
         {
             var leg = corners[i] - corners[i - 1];
             var length = leg.Length();
-            if (distance <= length || i == corners.Count - 1)
-                return (corners[i - 1] + (leg * Math.Clamp(distance / MathF.Max(length, 1e-4f), 0f, 1f)), leg);
+            if (distance <= length) return corners[i - 1] + (leg * (distance / MathF.Max(length, 1e-4f)));
             distance -= length;
         }
 
-        return (corners[^1], Vector3.UnitZ);
+        return corners[^1];
     }
 }

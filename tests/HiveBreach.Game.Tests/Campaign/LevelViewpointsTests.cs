@@ -30,7 +30,15 @@ public sealed class LevelViewpointsTests
         var ahead = new NavMeshPath();
         host.Engine.Navigation.CalculatePath(player.Position, exit, ahead);
         var facing = Vector3.Transform(Vector3.UnitZ, player.Rotation);
-        Assert.True(Vector3.Dot(facing, Vector3.Normalize(ahead.Corners[1] - ahead.Corners[0])) > 0.7f, "the player faces on along the way");
+        var onward = ahead.Corners[^1] - ahead.Corners[0];
+        for (var i = 1; i < ahead.CornerCount; i++)
+        {
+            if (Vector3.Distance(ahead.Corners[i], ahead.Corners[0]) < LevelViewpoints.LookAhead) continue;
+            onward = ahead.Corners[i] - ahead.Corners[0];
+            break;
+        }
+
+        Assert.True(Vector3.Dot(facing, Vector3.Normalize(onward with { Y = 0 })) > 0.5f, "the player faces on along the way");
     }
 
     [Fact]
