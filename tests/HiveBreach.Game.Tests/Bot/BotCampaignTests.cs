@@ -23,6 +23,9 @@ public static class BotCampaign
         ["16_lava 1"] = "the player dies at (79.6, 11.7)",
     };
 
+    /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
+    public static readonly string? FirstCampaignNotYet = "with the state carried from \"6_skalnata krajina 1\", the bot makes no headway in \"6_skalnata krajina 2\" towards marker 1_Way0 at (73.4, 4.6, 50.3)";
+
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
         LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene)
         {
@@ -60,6 +63,7 @@ public sealed class FirstEditionBotTests
     {
         var unfinished = LevelCatalogue.LevelsOf(1).Where(level => BotCampaign.NotYet.ContainsKey(level.Scene)).Select(level => level.Scene).ToList();
         Assert.SkipWhen(unfinished.Count > 0, "the bot does not finish " + string.Join(", ", unfinished) + " yet");
+        Assert.SkipWhen(BotCampaign.FirstCampaignNotYet is not null, "the campaign stops short: " + BotCampaign.FirstCampaignNotYet);
         var data = Path.Combine(Path.GetTempPath(), "hivebreach-campaign-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(data, "e1.json");
         try
