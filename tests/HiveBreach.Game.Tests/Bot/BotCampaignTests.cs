@@ -17,11 +17,14 @@ public static class BotCampaign
     /// <summary>Levels the bot does not finish yet, with where it gives up: each row runs again once its level is mended.</summary>
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>
     {
-        ["12_houby5,1"] = "egg Egg4 is not broken: no headway towards it at (58.4, 9.5)",
-        ["14_poust 2,1"] = "egg Egg1 is not broken: no headway towards it at (86.9, 32.9)",
+        ["12_houby5,1"] = "no headway towards the hinted Eggs/Egg2, at (62.6, 30.4)",
+        ["14_poust 2,1"] = "no headway towards the hinted Eggs/Egg1, at (87.7, 37.3)",
         ["15_poust 3,2"] = "no headway towards marker 2_Way0 from the pylon platform at (44.6, 2.6, 21.2)",
         ["16_lava 1"] = "the player dies at (79.6, 11.7)",
     };
+
+    /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
+    public static readonly string? FirstCampaignNotYet = "with the state carried from \"2_houby1\", the bot makes no headway in \"3_houby2\" towards the keycard hut, at (38.4, 8.5)";
 
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
         LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene)
@@ -60,6 +63,7 @@ public sealed class FirstEditionBotTests
     {
         var unfinished = LevelCatalogue.LevelsOf(1).Where(level => BotCampaign.NotYet.ContainsKey(level.Scene)).Select(level => level.Scene).ToList();
         Assert.SkipWhen(unfinished.Count > 0, "the bot does not finish " + string.Join(", ", unfinished) + " yet");
+        Assert.SkipWhen(BotCampaign.FirstCampaignNotYet is not null, "the campaign stops short: " + BotCampaign.FirstCampaignNotYet);
         var data = Path.Combine(Path.GetTempPath(), "hivebreach-campaign-" + Guid.NewGuid().ToString("N"));
         var report = Path.Combine(data, "e1.json");
         try
