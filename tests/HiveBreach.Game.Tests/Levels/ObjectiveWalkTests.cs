@@ -7,7 +7,7 @@ using HiveBreach.Game.Vitals;
 namespace HiveBreach.Game.Tests.Levels;
 
 /// <summary>
-/// Edition 2's forest, base and cave levels played objective by objective: the player takes every keycard,
+/// Edition 2's forest, base, cave, desert and lava levels without eggs played objective by objective: the player takes every keycard,
 /// walks to each objective's shown marker in turn, and leaves through the exit with every counter at 0.
 /// A marker, card or exit cut off from the start, a locked door in the way or a marker the lists never show fails it.
 /// </summary>
@@ -21,6 +21,12 @@ public sealed class ObjectiveWalkTests
     [InlineData("10_houby4,2")]
     [InlineData("11_houby6,1")]
     [InlineData("11_houby6,2")]
+    [InlineData("12_houby5,2")]
+    [InlineData("13_poust 1")]
+    [InlineData("15_poust 3,1")]
+    [InlineData("15_poust 3,2")]
+    [InlineData("16_lava 1")]
+    [InlineData("16_lava 2")]
     public void Every_objective_is_reached_in_order_and_the_exit_fires_with_every_counter_at_zero(string scene)
     {
         using var host = Hosts.Game(2);
