@@ -33,6 +33,8 @@ public sealed class BotLevel
     private const float MeleeFar = 1.2f;
     private const float LowFoe = 0.35f;
     private const float ArrivedSeconds = 2f;
+    private const float ShootingDistance = 5f;
+    private const float ExitBerth = 4f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
 
@@ -59,6 +61,7 @@ public sealed class BotLevel
     private double stallCheckAt;
     private Vector3 stallFrom;
     private int sidestepFrames;
+    private int stalls;
     private float side = 1f;
     private double nextUse;
     private double nextWeaponKey;
@@ -217,7 +220,7 @@ public sealed class BotLevel
         var weapon = weapons != null ? weapons.SelectedWeapon : null;
         var melee = weapon == null || weapon.GunType == gunType.KNIFE;
         if (foe is { } fight) Fought(fight.Foe);
-        if (Now >= replanAt || target is null || target.IsGone) Replan(at);
+        if (Now >= replanAt || target is null || target.IsGone || targets.WasOpened(target.Object)) Replan(at);
 
         var walk = Vector3.Zero;
         var hold = false;
@@ -229,7 +232,10 @@ public sealed class BotLevel
             hold = apart >= MeleeNear && apart <= MeleeFar;
             low = hold && seen.Aim.Y - at.Y < LowFoe;
         }
-        else if (target is not null) walk = Steer(at);
+        else if (target is not null) walk = KeepClearOfExits(at, Steer(at));
+
+        // A gun breaks an egg or fells a creature from where it stands: no need to walk onto it.
+        if (foe is { } shot && !melee && target?.Object == shot.Foe && HorizontalDistance(at, shot.Aim) < ShootingDistance) walk = Vector3.Zero;
 
         Crouch(low);
 
@@ -238,6 +244,21 @@ public sealed class BotLevel
         Shoot(foe is { } f && onTarget && (!melee || Vector3.Distance(eye, f.Aim) < MeleeReach), weapon);
         Move(walk, hold);
         Use(at);
+    }
+
+    // An exit fires for whoever walks in, objectives done or not: until they are, the bot gives exits a wide berth.
+    private Vector3 KeepClearOfExits(Vector3 at, Vector3 walk)
+    {
+        if (walk == Vector3.Zero || target!.Object.GetComponent<DalsiLevel>() != null || targets.ObjectivesDone()) return walk;
+        var away = Vector3.Zero;
+        foreach (var exit in targets.Exits())
+        {
+            var from = Flat(at - exit.Transform.Position);
+            var distance = from.Length();
+            if (distance > 0.01f && distance < ExitBerth) away += from / distance * ((ExitBerth - distance) / ExitBerth) * 2f;
+        }
+
+        return away == Vector3.Zero ? walk : Vector3.Normalize(walk) + away;
     }
 
     // Fists reach an arm's length from the eye: a small creature at the feet is punched crouching.
@@ -283,6 +304,13 @@ public sealed class BotLevel
             bestRemaining = remaining;
             progressAt = Now;
         }
+        else if (Now - progressAt > StuckSeconds && chosen.Optional)
+        {
+            // A pickup it cannot reach is left behind; only what the level needs makes the bot give up.
+            engine.Log.Info($"bot: leaving {chosen.Name} behind, no headway towards it at {Where()}");
+            targets.Abandon(chosen.Object);
+            replanAt = Now;
+        }
         else if (Now - progressAt > StuckSeconds)
         {
             End(BotResult.Stuck, $"no headway towards {chosen.Name} for {StuckSeconds:0} s, at {Where()}");
@@ -294,7 +322,9 @@ public sealed class BotLevel
     {
         BotTarget? last = null;
         var weapon = weapons != null ? weapons.SelectedWeapon : null;
-        foreach (var wish in targets.Wishes(vitals!, armed: weapon != null && weapon.GunType != gunType.KNIFE))
+        var gun = weapon != null && weapon.GunType != gunType.KNIFE;
+        var empty = gun && weapon!.Magazine + weapon.Reserve == 0;
+        foreach (var wish in targets.Wishes(vitals!, armed: gun, outOfAmmunition: empty))
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
@@ -407,11 +437,18 @@ public sealed class BotLevel
         if (Now >= stallCheckAt)
         {
             var at = player.Transform.Position;
-            if (HorizontalDistance(at, stallFrom) < 0.3f && frame > 60)
+            var moved = HorizontalDistance(at, stallFrom);
+            if (moved < 0.3f && frame > 60)
             {
+                // A first stall jumps on over the step; each further one steps aside further, to the other side, and jumps.
+                stalls = Math.Min(stalls + 1, 5);
                 side = -side;
-                sidestepFrames = 20;
+                sidestepFrames = 15 * (stalls - 1);
                 controls.Tap(KeyCode.Space);
+            }
+            else if (moved > 1f)
+            {
+                stalls = 0;
             }
 
             stallFrom = at;
@@ -421,7 +458,7 @@ public sealed class BotLevel
         if (sidestepFrames > 0)
         {
             sidestepFrames--;
-            direction = Vector2.Normalize(direction + (side * new Vector2(direction.Y, -direction.X)));
+            direction = Vector2.Normalize((side * new Vector2(direction.Y, -direction.X)) - (0.3f * direction));
         }
 
         controls.Hold(KeyCode.LeftShift, motor == null || motor.Stance == "stand");
@@ -435,6 +472,7 @@ public sealed class BotLevel
         if (!vitals.nearAmmo && target is not { Use: true }) return;
         nextUse = Now + UseCooldown;
         controls.Tap(KeyCode.E);
+        if (vitals.nearAmmo && vitals.AmmoObject != null) targets.Opened(vitals.AmmoObject);
         if (target is { Use: true } && HorizontalDistance(at, target.Object.Transform.Position) < 4f) targets.Used(target);
     }
 

@@ -8,14 +8,15 @@ using HiveBreach.Game.Vitals;
 namespace HiveBreach.Game.Bot;
 
 /// <summary>A place the bot walks to: an object, why it goes there, and whether it presses the use key on arrival.</summary>
-public sealed record BotTarget(string Name, GameObject Object, bool Use = false)
+public sealed record BotTarget(string Name, GameObject Object, bool Use = false, string? Tag = null, bool Optional = false)
 {
-    /// <summary>The target is no longer wanted: collected, destroyed, hidden, or its console already worked.</summary>
-    public bool IsGone => !BotTargets.Present(Object) || Object.GetComponent<cameraOblek>() is { maOblek: true } || Object.GetComponent<vejce>() is { dead: true };
+    /// <summary>The target is no longer wanted: collected, destroyed, hidden, its console already worked, or a crate's tag gone with its use.</summary>
+    public bool IsGone => !BotTargets.Present(Object) || Object.GetComponent<cameraOblek>() is { maOblek: true } || Object.GetComponent<vejce>() is { dead: true }
+        || (Tag is not null && !Object.CompareTag(Tag));
 }
 
 /// <summary>
-/// The bot's wishes in the order it follows them: health when low, a gun while it holds none, the level's hints, keycards and
+/// The bot's wishes in the order it follows them: health when low, a gun while it holds none, ammunition for an empty one, the level's hints, keycards and
 /// barrier consoles (they open the ways the rest needs), unbroken eggs, the current objective's marker, what the exit
 /// still needs (its objects, the suit), then the exit itself.
 /// </summary>
@@ -25,7 +26,20 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     public const float LowHealth = 40f;
 
     private const string SuitName = "oblek";
+    private const string AmmunitionTag = "naboje";
+
+    // Cargo shares the ammunition's tag but holds none.
+    private const string CargoName = "Naklad";
     private readonly HashSet<BotHint> usedHints = [];
+    private readonly HashSet<GameObject> openedCrates = [];
+
+    /// <summary>A supply crate the bot opened: whatever it gave, it is not opened again.</summary>
+    public void Opened(GameObject crate) => openedCrates.Add(crate);
+
+    public bool WasOpened(GameObject item) => openedCrates.Contains(item);
+
+    /// <summary>An optional wish the bot could not reach: it is not wished for again in this level.</summary>
+    public void Abandon(GameObject item) => openedCrates.Add(item);
 
     /// <summary>The bot stands at the target: a goto hint there is carried out.</summary>
     public void Reached(BotTarget target) => Done(target, BotHintAction.GoTo);
@@ -53,21 +67,27 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     }
 
     /// <summary>Every wish in order of preference; the caller takes the first it can reach.</summary>
-    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals, bool armed)
+    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals, bool armed, bool outOfAmmunition)
     {
         var at = vitals.Transform.Position;
         if (vitals.currentHp < LowHealth)
         {
-            foreach (var pack in Nearest(engine.World.FindGameObjectsWithTag("Health"), at)) yield return new BotTarget("health " + pack.Name, pack);
+            foreach (var pack in Nearest(engine.World.FindGameObjectsWithTag("Health").Where(pack => !openedCrates.Contains(pack)), at)) yield return new BotTarget("health " + pack.Name, pack, Optional: true);
         }
 
         // With only a blade or bare hands, a gun lying in the level comes first.
         if (!armed)
         {
-            foreach (var gun in Nearest(engine.World.FindGameObjectsWithTag("DestroyObj").Where(item => WeaponPickup.Find(item.Name) is { Group: not (1 or 9) }), at))
+            foreach (var gun in Nearest(engine.World.FindGameObjectsWithTag("DestroyObj").Where(item => WeaponPickup.Find(item.Name) is { Group: not (1 or 9) } && !openedCrates.Contains(item)), at))
             {
-                yield return new BotTarget("weapon " + gun.Name, gun);
+                yield return new BotTarget("weapon " + gun.Name, gun, Optional: true);
             }
+        }
+
+        // An empty gun: ammunition boxes are walked over, supply crates opened with the use key.
+        if (outOfAmmunition)
+        {
+            foreach (var box in Nearest(engine.World.FindGameObjectsWithTag(AmmunitionTag).Where(box => !box.Name.StartsWith(CargoName, StringComparison.Ordinal) && !openedCrates.Contains(box)), at)) yield return new BotTarget("ammunition " + box.Name, box, Tag: AmmunitionTag, Optional: true);
         }
 
         foreach (var hint in hints.Targets)
@@ -109,6 +129,8 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
             }
         }
 
+        // The exit only once the objectives are done: it would fire early, and leave them open.
+        if (!ObjectivesDone()) yield break;
         foreach (var exit in Exits()) yield return new BotTarget("exit " + exit.GameObject.Name, exit.GameObject);
     }
 

@@ -153,7 +153,14 @@ public abstract class ThirdPersonWeapon : Behaviour
         onstart();
     }
 
-    protected override void OnDisable() => throwing = null;
+    // Put away mid-throw, the routine stops with the object: nothing may stay pulled back or in hand.
+    protected override void OnDisable()
+    {
+        if (throwing is null) return;
+        throwing = null;
+        retract = false;
+        if (grenadethrower != null) grenadethrower.SetActive(false);
+    }
 
     protected override void Update()
     {

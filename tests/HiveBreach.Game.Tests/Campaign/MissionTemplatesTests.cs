@@ -65,6 +65,7 @@ public sealed class MissionTemplatesTests
     public void Broken_eggs_count_down_the_egg_line_and_the_watch_marks_the_nearest_egg_from_its_first_pass()
     {
         using var host = Hosts.Game();
+        // The nearest egg is listed first: a first pass that compared against distances not yet measured would mark none.
         host.LoadSceneText("""
             objects:
               - name: Floor
@@ -74,7 +75,7 @@ public sealed class MissionTemplatesTests
                 children:
                   - { template: Egg, name: Near, at: [0, 0, 6] }
                   - { template: Egg, name: Far, at: [0, 0, 30] }
-                components: [{ CheckEgg: { Vejce: [./Far, ./Near] } }]
+                components: [{ CheckEgg: { Vejce: [./Near, ./Far] } }]
               - { template: objective-marker-2, name: 2_Way1, at: [10, 0, 0] }
               - extend: SinglePlayer/HUD/Missions
                 active: true
