@@ -1,6 +1,7 @@
 using System.Numerics;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Physics;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Game.AI;
 using HiveBreach.Game.AI.States;
 using HiveBreach.Game.Vitals;
@@ -80,6 +81,31 @@ public sealed class SwitchTests : IDisposable
         level.Host.Step();
 
         Assert.Equal(runs, animation.enabled);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_particle_effect_goes_off_far_from_the_player_and_on_again_near(bool onTheSwitchItself)
+    {
+        var holder = level.Host.CreateObject("Spores");
+        var effect = onTheSwitchItself ? holder : level.Host.CreateObject("Cloud");
+        if (!onTheSwitchItself) effect.Transform.SetParent(holder.Transform);
+        var particles = effect.AddComponent<ParticleSystem>();
+        var switcher = holder.AddComponent<vypniPartikly>();
+        bool Shows() => particles.isActiveAndEnabled;
+        level.Host.Step();
+        var player = switcher.Team2!.Transform;
+
+        // The fixture's player falls freely: the effect is kept at a fixed offset from it.
+        bool At(float metres, bool shown)
+        {
+            holder.Transform.Position = player.Position + new Vector3(0f, 0f, metres);
+            return Shows() == shown;
+        }
+
+        Assert.True(level.Host.StepUntil(() => At(40f, shown: false), 300), "far from the player the effect goes off");
+        Assert.True(level.Host.StepUntil(() => At(5f, shown: true), 300), "within 20 m of the player it comes on again");
     }
 
     [Theory]
