@@ -18,9 +18,6 @@ public static class BotCampaign
     public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>
     {
         ["12_houby5,1"] = "no headway towards the hinted Eggs/Egg2, at (62.6, 30.4)",
-        ["14_poust 2,1"] = "no headway towards the hinted Eggs/Egg1, at (87.7, 37.3)",
-        ["15_poust 3,2"] = "no headway towards marker 2_Way0 from the pylon platform at (44.6, 2.6, 21.2)",
-        ["16_lava 1"] = "the player dies at (79.6, 11.7)",
     };
 
     /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
