@@ -21,7 +21,7 @@ public static class BotCampaign
     };
 
     /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
-    public static readonly string? FirstCampaignNotYet = "with the state carried from \"2_houby1\", the bot makes no headway in \"3_houby2\" towards the keycard hut, at (38.4, 8.5)";
+    public static readonly string? FirstCampaignNotYet = "with the state carried from \"5_jeskyne\", the bot makes no headway in \"6_skalnata krajina 1\" towards the keycard outpost, at (43.4, 28.4)";
 
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
         LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene)
