@@ -35,6 +35,12 @@ public sealed class SceneManager
     /// <summary>True while a scene started with <see cref="LoadSceneAsync"/> is still being read in the background.</summary>
     public bool IsReadingInBackground => pendingAsync?.Parsing is { IsCompleted: false };
 
+    /// <summary>
+    /// A background read is waited for at the end of the frame after the one that asked for it, so a load always
+    /// takes the same frames: a run without a window (a fixed time step, a seed) then plays the same way each time.
+    /// </summary>
+    public bool WaitForBackgroundReads { get; set; }
+
     /// <summary>Raised after every load, the first included, once the new scene's objects have woken.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -96,7 +102,7 @@ public sealed class SceneManager
         var operation = pendingAsync!;
         var parsing = operation.Parsing!;
         // Never in the frame that asked for it: the loading screen is drawn at least once.
-        if (!parsing.IsCompleted || operation.StartedInFrame == engine.Time.FrameCount)
+        if (operation.StartedInFrame == engine.Time.FrameCount || (!parsing.IsCompleted && !WaitForBackgroundReads))
         {
             operation.Progress = 0.5f;
             return;

@@ -88,6 +88,8 @@ internal static class GameLauncher
             ? display => window.ChangeWindow(display.Resolution.Width, display.Resolution.Height, display.Fullscreen, display.VSync, display.FrameRateCap)
             : null;
         GameComposition.Compose(engine, changeDisplay);
+        // Without a window nobody watches the loading screen; what counts is that a seeded run repeats itself.
+        engine.Scenes.WaitForBackgroundReads = options.Headless;
         LabOrders.Give(engine, options);
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try

@@ -248,6 +248,20 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(load.SceneName, host.Engine.Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void A_run_that_waits_for_background_reads_swaps_the_scene_in_at_the_end_of_the_next_frame()
+    {
+        using var host = Host();
+        host.LoadScene("NovyMenu");
+        host.Engine.Scenes.WaitForBackgroundReads = true;
+
+        var load = host.Engine.Scenes.LoadSceneAsync("SP2")!;
+        host.Step();
+
+        Assert.True(load.IsDone, "asked between frames, the scene is in at the end of the next one, however long the read takes");
+        Assert.Equal("SP2", host.Engine.Scenes.ActiveSceneName);
+    }
+
     [Theory]
     [InlineData(1, 18, "org.hivebreach.game", "NovyMenu")]
     [InlineData(2, 17, "org.hivebreach.game2", "NovyMenu part 2")]

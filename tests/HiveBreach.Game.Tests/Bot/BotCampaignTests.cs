@@ -21,7 +21,7 @@ public static class BotCampaign
     };
 
     /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
-    public static readonly string? FirstCampaignNotYet = "with the state carried from \"2_houby1\", the bot makes no headway in \"3_houby2\" towards the keycard hut, at (38.4, 8.5)";
+    public static readonly string? FirstCampaignNotYet = "with the state carried from \"5_jeskyne\", the bot makes no headway in \"6_skalnata krajina 1\" towards the keycard outpost, at (43.4, 28.4)";
 
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
         LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene)
@@ -45,6 +45,29 @@ public static class BotCampaign
         Assert.Equal(LevelCatalogue.Find(scene)!.Progress, host.Preferences.GetInt(ProgressKeys.LastLevel));
         if (host.World.FindObjectOfType<missions>() is { } mission) Assert.Equal([0, 0, 0], new[] { mission.counter1, mission.counter2, mission.counter3 });
     }
+
+    /// <summary>`bot campaign` plays the edition through its real exits with the saved state: every level finished, each one's progress the next one's start.</summary>
+    public static void GoesThroughEveryExit(int edition, int finalProgress)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "hivebreach-campaign-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(data, $"e{edition}.json");
+        try
+        {
+            var (code, _, error) = CommandLineTests.Run(["bot", "campaign", "--edition", $"{edition}", "--headless", "--seed", "1", "--data-dir", data, "--report", report]);
+
+            Assert.True(code == 0, error);
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            var levels = json.RootElement.GetProperty("bot").GetProperty("levels").EnumerateArray().ToList();
+            Assert.Equal(LevelCatalogue.LevelsOf(edition).Select(l => l.Scene), levels.Select(l => l.GetProperty("scene").GetString()));
+            Assert.All(levels, l => Assert.Equal("finished", l.GetProperty("result").GetString()));
+            Assert.Equal(levels.Skip(1).Select(l => l.GetProperty("posledniLevelBefore").GetInt32()), levels.SkipLast(1).Select(l => l.GetProperty("posledniLevelAfter").GetInt32()));
+            Assert.Equal($"{finalProgress}", CommandLineTests.Run(["prefs", "get", "posledniLevel", "--data-dir", data]).Output.Trim());
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
 }
 
 public sealed class FirstEditionBotTests
@@ -61,24 +84,7 @@ public sealed class FirstEditionBotTests
         var unfinished = LevelCatalogue.LevelsOf(1).Where(level => BotCampaign.NotYet.ContainsKey(level.Scene)).Select(level => level.Scene).ToList();
         Assert.SkipWhen(unfinished.Count > 0, "the bot does not finish " + string.Join(", ", unfinished) + " yet");
         Assert.SkipWhen(BotCampaign.FirstCampaignNotYet is not null, "the campaign stops short: " + BotCampaign.FirstCampaignNotYet);
-        var data = Path.Combine(Path.GetTempPath(), "hivebreach-campaign-" + Guid.NewGuid().ToString("N"));
-        var report = Path.Combine(data, "e1.json");
-        try
-        {
-            var (code, _, error) = CommandLineTests.Run(["bot", "campaign", "--edition", "1", "--headless", "--seed", "1", "--data-dir", data, "--report", report]);
-
-            Assert.True(code == 0, error);
-            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
-            var levels = json.RootElement.GetProperty("bot").GetProperty("levels").EnumerateArray().ToList();
-            Assert.Equal(LevelCatalogue.LevelsOf(1).Select(l => l.Scene), levels.Select(l => l.GetProperty("scene").GetString()));
-            Assert.All(levels, l => Assert.Equal("finished", l.GetProperty("result").GetString()));
-            Assert.Equal(levels.Skip(1).Select(l => l.GetProperty("posledniLevelBefore").GetInt32()), levels.SkipLast(1).Select(l => l.GetProperty("posledniLevelAfter").GetInt32()));
-            Assert.Equal("13", CommandLineTests.Run(["prefs", "get", "posledniLevel", "--data-dir", data]).Output.Trim());
-        }
-        finally
-        {
-            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-        }
+        BotCampaign.GoesThroughEveryExit(1, finalProgress: 13);
     }
 }
 
@@ -89,4 +95,8 @@ public sealed class SecondEditionBotTests
     [Theory]
     [MemberData(nameof(Levels))]
     public void The_bot_finishes_the_level_from_a_fresh_store(string scene) => BotCampaign.FinishesFromAFreshStore(2, scene);
+
+    // Carrying each level's state into the next, the bot also breaks the eggs it cannot reach from a fresh store.
+    [Fact]
+    public void The_campaign_goes_from_the_first_level_through_every_exit_to_the_finish_screen() => BotCampaign.GoesThroughEveryExit(2, finalProgress: 17);
 }
