@@ -1,3 +1,5 @@
+using System.Collections;
+using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Core;
 
 namespace HiveBreach.Game.ThirdPerson;
@@ -57,5 +59,13 @@ public abstract class RayWeapon : AmmoWeapon
     protected override void Discharge()
     {
         if (rayfirer != null) rayfirer.SendMessage("fire");
+    }
+
+    /// <summary>A shot, then on the next frame the follow-up clip (the pump, the bolt) while rounds are left.</summary>
+    protected IEnumerator ShotThen(AnimationClip? followUp)
+    {
+        fire();
+        yield return null;
+        if (currentammo > 0) Play(followUp);
     }
 }

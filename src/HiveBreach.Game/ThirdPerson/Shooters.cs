@@ -186,9 +186,7 @@ public sealed class shotgun : StagedReloadWeapon
 
     public IEnumerator setfire()
     {
-        fire();
-        yield return null;
-        if (currentammo > 0) Play(pumpAnim);
+        yield return ShotThen(pumpAnim);
         if (myAudioSource != null && pumpSound != null) myAudioSource.PlayOneShot(pumpSound);
     }
 
@@ -215,12 +213,7 @@ public sealed class sniper : RayWeapon
         StartCoroutine(setfire());
     }
 
-    public IEnumerator setfire()
-    {
-        fire();
-        yield return null;
-        if (currentammo > 0) Play(ejectshellAnim);
-    }
+    public IEnumerator setfire() => ShotThen(ejectshellAnim);
 
     public override void reload()
     {
