@@ -40,14 +40,19 @@ public sealed class LevelSection : ISceneSection
     {
         pending = null;
         if (scene.Geometry is not { IsNull: false } section) return [];
-        var geometry = builder.Build(scene, engine);
+        var phases = engine.Scenes.LoadPhases;
+        LevelGeometry geometry;
+        using (phases.Measure("geometry")) geometry = builder.Build(scene, engine);
+        NavMeshData navigation;
+        using (phases.Measure("navigation")) navigation = BakeNavigation(geometry);
+        using var _ = phases.Measure("level objects");
         var materials = LevelMaterials.Read(section, engine);
         var root = new GameObject(engine.World, RootName, live: false) { IsStatic = true };
         var layer = engine.Layers.NameToLayer(LevelBuilder.DefaultLayerName);
         if (layer >= 0) root.Layer = layer;
         var holder = root.AddComponent<LevelGeometryHolder>();
         holder.Geometry = geometry;
-        root.AddComponent<SceneNavMesh>().Data = BakeNavigation(geometry);
+        root.AddComponent<SceneNavMesh>().Data = navigation;
 
         var renderers = new List<DrawnPart>();
         foreach (var mesh in geometry.Meshes)
@@ -135,6 +140,7 @@ public sealed class LevelSection : ISceneSection
             lights.Add(BakeLight.Point(light.Transform.Position, color, light.range, light.intensity));
         }
 
+        using var _ = engine.Scenes.LoadPhases.Measure("light bake");
         var runtimeAmbient = engine.Rendering.Environment.AmbientColor;
         var ambient = bake.SetsAmbient ? geometry.Bake.Ambient : runtimeAmbient;
         LightBaker.Bake(geometry, lights, ambient);

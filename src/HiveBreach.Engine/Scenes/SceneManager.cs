@@ -27,6 +27,9 @@ public sealed class SceneManager
 
     public TemplateLibrary Templates { get; }
 
+    /// <summary>Where the last load's time went; a section or a scene-loaded handler times its own work here.</summary>
+    public LoadPhases LoadPhases { get; } = new();
+
     /// <summary>The running scene's name; "" before the first load.</summary>
     public string ActiveSceneName { get; private set; } = "";
 
@@ -65,7 +68,13 @@ public sealed class SceneManager
         var content = engine.Content;
         // A thread of its own: a busy thread pool must not hold the loading screen up.
         operation.Parsing = Task.Factory.StartNew(
-            () => SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative)),
+            () =>
+            {
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                var document = SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative));
+                operation.ParseMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                return document;
+            },
             CancellationToken.None,
             TaskCreationOptions.LongRunning,
             TaskScheduler.Default);
@@ -77,11 +86,18 @@ public sealed class SceneManager
     public void LoadFirst(string name)
     {
         if (!Build.CanLoad(name)) throw new UnknownSceneException(name, Build.Scenes.Concat(Build.DeveloperScenes));
+        LoadPhases.Begin();
         Swap(Read(name));
     }
 
     /// <summary>Loads a scene from text at once, as if it were a file of the build (fixtures for tests and tools).</summary>
-    public void LoadSceneText(string name, string yaml, string path = "(text)") => Swap(SceneDocument.Parse(name, path, yaml));
+    public void LoadSceneText(string name, string yaml, string path = "(text)")
+    {
+        LoadPhases.Begin();
+        SceneDocument scene;
+        using (LoadPhases.Measure("parse")) scene = SceneDocument.Parse(name, path, yaml);
+        Swap(scene);
+    }
 
     /// <summary>Polled each frame: carries background progress and swaps in what is due. Runs at the end of the frame.</summary>
     internal void EndOfFrame()
@@ -110,7 +126,12 @@ public sealed class SceneManager
 
         pendingAsync = null;
         operation.Progress = 0.9f;
-        var loaded = TryLoad(operation.SceneName, () => parsing.GetAwaiter().GetResult());
+        var loaded = TryLoad(operation.SceneName, () =>
+        {
+            var scene = parsing.GetAwaiter().GetResult();
+            LoadPhases.Add("parse (background)", operation.ParseMilliseconds);
+            return scene;
+        });
         operation.Progress = loaded ? 1f : operation.Progress;
         operation.Error = loaded ? null : $"the scene \"{operation.SceneName}\" did not load";
         operation.IsDone = true;
@@ -127,6 +148,7 @@ public sealed class SceneManager
     {
         try
         {
+            LoadPhases.Begin();
             Swap(read());
             return true;
         }
@@ -147,16 +169,21 @@ public sealed class SceneManager
         var relative = SceneDocument.RelativePath(name);
         if (!engine.Content.Exists(relative))
             throw new DataFileException(engine.Content.PathOf(relative), 1, 1, $"the scene \"{name}\" is in the build but its file is missing");
-        return SceneDocument.Parse(name, engine.Content.PathOf(relative), engine.Content.ReadFile(relative));
+        using (LoadPhases.Measure("parse")) return SceneDocument.Parse(name, engine.Content.PathOf(relative), engine.Content.ReadFile(relative));
     }
 
     private void Swap(SceneDocument scene)
     {
         var roots = SceneBuilder.Build(scene, engine, sections);
-        engine.World.DestroySceneObjects();
-        engine.Navigation.Clear();
+        using (LoadPhases.Measure("clear"))
+        {
+            engine.World.DestroySceneObjects();
+            engine.Navigation.Clear();
+        }
+
         ActiveSceneName = scene.Name;
-        engine.World.Lifecycle.BringToLife(roots);
+        using (LoadPhases.Measure("wake")) engine.World.Lifecycle.BringToLife(roots);
         SceneLoaded?.Invoke(scene.Name);
+        LoadPhases.End();
     }
 }

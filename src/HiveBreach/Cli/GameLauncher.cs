@@ -96,7 +96,7 @@ internal static class GameLauncher
         {
             var loading = System.Diagnostics.Stopwatch.StartNew();
             engine.Scenes.LoadFirst(firstScene);
-            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
+            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms: {engine.Scenes.LoadPhases}");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
             if (options.Stand is not null && LevelViewpoints.Stand(engine, options.Stand) is { } cannot)
             {

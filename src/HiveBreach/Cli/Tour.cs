@@ -132,7 +132,7 @@ internal static class Tour
                 engine.Scenes.LoadFirst(scene);
                 var loadTime = loading.Elapsed.TotalMilliseconds;
                 var frames = host.Run(options.Frames);
-                result = string.Create(CultureInfo.InvariantCulture, $"loaded in {loadTime:0} ms, {frames} frames");
+                result = string.Create(CultureInfo.InvariantCulture, $"loaded in {loadTime:0} ms ({engine.Scenes.LoadPhases}), {frames} frames");
             }
             catch (Exception e) when (e is DataFileException or IOException or InvalidDataException)
             {
