@@ -12,6 +12,7 @@ public sealed class SceneManager
     private readonly List<ISceneSection> sections = [];
     private string? pendingImmediate;
     private SceneLoadOperation? pendingAsync;
+    private (string Name, Task Work)? warmUp;
 
     internal SceneManager(EngineContext engine, EditionBuild build)
     {
@@ -43,6 +44,12 @@ public sealed class SceneManager
     /// takes the same frames: a run without a window (a fixed time step, a seed) then plays the same way each time.
     /// </summary>
     public bool WaitForBackgroundReads { get; set; }
+
+    /// <summary>
+    /// After each load, read the scene that follows it in the build on a worker thread and prepare it (its sounds, its
+    /// level geometry and navigation), so going on to it costs less. The game turns it on; tests leave it off.
+    /// </summary>
+    public bool WarmsUpNextScene { get; set; }
 
     /// <summary>Raised after every load, the first included, once the new scene's objects have woken.</summary>
     public event Action<string>? SceneLoaded;
@@ -81,6 +88,26 @@ public sealed class SceneManager
         pendingAsync = operation;
         return operation;
     }
+
+    /// <summary>
+    /// Starts preparing a scene that is likely to load soon on a worker thread: its file is read, its sounds made and
+    /// each section's warm-up run. Its load then uses what is ready, and waits for what is still being made.
+    /// </summary>
+    public void WarmUp(string name)
+    {
+        var relative = SceneDocument.RelativePath(name);
+        if (!Build.CanLoad(name) || !engine.Content.Exists(relative)) return;
+        var content = engine.Content;
+        warmUp = (name, Task.Run(() =>
+        {
+            var scene = SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative));
+            SoundPrefetch.Start(scene, engine);
+            foreach (var section in sections) section.WarmUp(scene, engine);
+        }));
+    }
+
+    /// <summary>The warm-up started last, while it has not been taken by a load.</summary>
+    internal Task? PendingWarmUp => warmUp?.Work;
 
     /// <summary>Loads the first scene at once; throws when the name is unknown or the file is broken, so the caller can stop.</summary>
     public void LoadFirst(string name)
@@ -137,6 +164,16 @@ public sealed class SceneManager
         operation.IsDone = true;
     }
 
+    private string? NextInBuild(string name)
+    {
+        for (var i = 0; i + 1 < Build.Scenes.Count; i++)
+        {
+            if (Build.Scenes[i] == name) return Build.Scenes[i + 1];
+        }
+
+        return null;
+    }
+
     private bool CheckKnown(string name)
     {
         if (Build.CanLoad(name)) return true;
@@ -174,6 +211,13 @@ public sealed class SceneManager
 
     private void Swap(SceneDocument scene)
     {
+        if (warmUp is { } warm && warm.Name == scene.Name)
+        {
+            // What the warm-up has not finished is nearer done than a fresh start; a warm-up that failed leaves the error to this load.
+            using (LoadPhases.Measure("warm-up wait")) ((IAsyncResult)warm.Work).AsyncWaitHandle.WaitOne();
+        }
+
+        warmUp = null;
         var roots = SceneBuilder.Build(scene, engine, sections);
         using (LoadPhases.Measure("clear"))
         {
@@ -185,5 +229,6 @@ public sealed class SceneManager
         using (LoadPhases.Measure("wake")) engine.World.Lifecycle.BringToLife(roots);
         SceneLoaded?.Invoke(scene.Name);
         LoadPhases.End();
+        if (WarmsUpNextScene && NextInBuild(scene.Name) is { } next) WarmUp(next);
     }
 }

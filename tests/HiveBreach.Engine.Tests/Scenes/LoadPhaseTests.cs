@@ -52,7 +52,7 @@ public sealed class LoadPhaseTests
         Assert.All(phases.Phases, p => Assert.True(p.Milliseconds >= 0, p.Name));
         Assert.True(phases.Phases.Sum(p => p.Milliseconds) <= phases.TotalMilliseconds + 1e-6, phases.ToString());
         Assert.StartsWith("parse ", phases.ToString(), StringComparison.Ordinal);
-        Assert.Matches(@"other [\d.]+ ms; jit \d+ ms, \d+ methods$", phases.ToString());
+        Assert.Matches(@"other [\d.]+ ms; jit \d+ ms \(\d+ ms on the loading thread\), \d+ methods; collector pauses \d+ ms$", phases.ToString());
     }
 
     [Fact]
