@@ -62,6 +62,29 @@ public sealed class MissionTemplatesTests
     }
 
     [Fact]
+    public void Each_marker_reached_flashes_the_objectives_button_which_then_fades_back()
+    {
+        using var host = Hosts.Game();
+        host.LoadSceneText(Level, "2_houby1");
+        host.Step(3);
+        var missions = host.World.FindWithTag("missions")!.GetComponent<missions>()!;
+        var pulse = host.World.Objects.Single(o => o.Name == "Pulse" && o.Transform.Parent!.GameObject.Name == "Objectives").GetComponent<UISprite>()!;
+        var shown = new List<(int Counter, bool Lit)>();
+        foreach (var marker in new[] { new Vector3(0, 0, 10), new Vector3(0, 0, 20) })
+        {
+            var before = missions.counter1;
+            Object(host, "SinglePlayer").Transform.Position = marker;
+            Assert.True(host.StepUntil(() => missions.counter1 < before, 100), $"the marker at {marker} was not reached");
+            host.Step(3);
+            shown.Add((missions.counter1, pulse.alpha > 0.8f));
+            host.StepSeconds(1.5f);
+            shown.Add((missions.counter1, pulse.alpha > 0f));
+        }
+
+        Assert.Equal([(1, true), (1, false), (0, true), (0, false)], shown);
+    }
+
+    [Fact]
     public void Broken_eggs_count_down_the_egg_line_and_the_watch_marks_the_nearest_egg_from_its_first_pass()
     {
         using var host = Hosts.Game();
