@@ -13,6 +13,10 @@ public sealed class SceneManager
     private string? pendingImmediate;
     private SceneLoadOperation? pendingAsync;
     private (string Name, Task Work)? warmUp;
+    private (string Name, int Frame)? dueWarmUp;
+
+    /// <summary>Frames a new scene plays before the next one is prepared, so the work and its garbage stay out of its first frames.</summary>
+    public const int WarmUpDelayFrames = 30;
 
     internal SceneManager(EngineContext engine, EditionBuild build)
     {
@@ -46,8 +50,9 @@ public sealed class SceneManager
     public bool WaitForBackgroundReads { get; set; }
 
     /// <summary>
-    /// After each load, read the scene that follows it in the build on a worker thread and prepare it (its sounds, its
-    /// level geometry and navigation), so going on to it costs less. The game turns it on; tests leave it off.
+    /// <see cref="WarmUpDelayFrames"/> frames after each load, read the scene that follows it in the build on a worker
+    /// thread and prepare it (its sounds, its level geometry and navigation), so going on to it costs less. The game
+    /// turns it on; tests leave it off.
     /// </summary>
     public bool WarmsUpNextScene { get; set; }
 
@@ -131,6 +136,11 @@ public sealed class SceneManager
     {
         if (pendingImmediate is not null) SwapImmediate();
         if (pendingAsync is not null) CarryAsync();
+        if (dueWarmUp is { } due && engine.Time.FrameCount >= due.Frame)
+        {
+            dueWarmUp = null;
+            WarmUp(due.Name);
+        }
     }
 
     private void SwapImmediate()
@@ -229,6 +239,6 @@ public sealed class SceneManager
         using (LoadPhases.Measure("wake")) engine.World.Lifecycle.BringToLife(roots);
         SceneLoaded?.Invoke(scene.Name);
         LoadPhases.End();
-        if (WarmsUpNextScene && NextInBuild(scene.Name) is { } next) WarmUp(next);
+        dueWarmUp = WarmsUpNextScene && NextInBuild(scene.Name) is { } next ? (next, engine.Time.FrameCount + WarmUpDelayFrames) : null;
     }
 }

@@ -51,6 +51,24 @@ public sealed class SceneWarmUpTests
     }
 
     [Fact]
+    public async Task The_scene_after_the_running_one_in_the_build_is_prepared_once_it_has_played_a_while()
+    {
+        using var content = new ContentFixture().Scene("NovyMenu", "objects:\n  - name: Menu\n").Scene("1_zakladna vesmir", Room);
+        using var host = new TestHost(content.Root);
+        host.Engine.Scenes.WarmsUpNextScene = true;
+        host.LoadScene("NovyMenu");
+
+        host.Step(HiveBreach.Engine.Scenes.SceneManager.WarmUpDelayFrames - 1);
+        Assert.Null(host.Engine.Scenes.PendingWarmUp);
+        host.Step(2);
+        await host.Engine.Scenes.PendingWarmUp!;
+        host.LoadScene("1_zakladna vesmir");
+
+        Assert.DoesNotContain(host.Engine.Scenes.LoadPhases.Phases, p => p.Name == "geometry");
+        Assert.NotNull(host.World.Find(LevelSection.RootName));
+    }
+
+    [Fact]
     public async Task A_file_changed_after_its_warm_up_is_built_afresh()
     {
         using var content = new ContentFixture().Scene(Scene, Room);
