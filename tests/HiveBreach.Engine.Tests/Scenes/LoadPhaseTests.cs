@@ -6,25 +6,7 @@ namespace HiveBreach.Engine.Tests.Scenes;
 /// <summary>A load says where its time went, and a scene's synthesized sounds are made before its objects bind.</summary>
 public sealed class LoadPhaseTests
 {
-    private const string Level = """
-        geometry:
-          bake: { ambient: "#303030", lights: [{ directional: { direction: [0.3, -1, 0.2], color: "#ffffff" } }] }
-          grid:
-            cell: 2
-            legend: { S: start }
-            floor: metal
-            walls: metal
-            ceiling: metal
-            rows: |
-              #####
-              #S..#
-              #...#
-              #####
-        objects:
-          - name: Radio
-            components:
-              - AudioSource: { clip: door, playOnAwake: false }
-        """;
+    private static readonly string Level = LitLevel.Scene();
 
     public static TheoryData<string, string[], string[]> Loads => new()
     {

@@ -10,25 +10,8 @@ public sealed class SceneWarmUpTests
     // "Blank" is a developer scene of the build; the fixture gives it a small lit level.
     private const string Scene = "Blank";
 
-    private static string Level(string rows) => $$"""
-        geometry:
-          bake: { ambient: "#303030", lights: [{ directional: { direction: [0.3, -1, 0.2], color: "#ffffff" } }] }
-          grid:
-            cell: 2
-            legend: { S: start }
-            floor: metal
-            walls: metal
-            ceiling: metal
-            rows: |
-        {{string.Concat(rows.Split('\n').Select(r => "      " + r + "\n"))}}
-        objects:
-          - name: Radio
-            components:
-              - AudioSource: { clip: ambience-cave, playOnAwake: false }
-        """;
-
-    private static readonly string Room = Level("######\n#S...#\n#....#\n######");
-    private static readonly string Hall = Level("##########\n#S.......#\n##########");
+    private static readonly string Room = LitLevel.Scene(clip: "ambience-cave");
+    private static readonly string Hall = LitLevel.Scene("##########\n#S.......#\n##########", "ambience-cave");
 
     [Fact]
     public async Task A_warmed_up_level_is_the_level_a_cold_load_builds_and_skips_its_geometry_and_navigation()
