@@ -30,6 +30,27 @@ public sealed class HudWindowTests
     }
 
     [Fact]
+    public void The_objectives_key_opens_the_window_with_a_free_pointer_and_closes_it_again()
+    {
+        var (run, devices) = Start();
+        using var _ = run;
+        var hud = run.Engine.World.FindWithTag("UI")!.GetComponent<uiskript>()!;
+
+        devices.Tap(KeyCode.O);
+        Frames(run, 5);
+        Assert.True(hud.objectives);
+        Assert.False(devices.CursorLocked, "the objectives window frees the pointer");
+        Assert.Equal(0f, run.Engine.Time.TimeScale);
+
+        devices.Tap(KeyCode.O);
+        Frames(run, 5);
+
+        Assert.False(hud.objectives);
+        Assert.True(devices.CursorLocked, "play takes the pointer back");
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+    }
+
+    [Fact]
     public void After_death_the_menu_frees_the_pointer_and_revive_brings_the_player_back()
     {
         var (run, devices) = Start();
