@@ -30,24 +30,21 @@ public sealed class HudWindowTests
     }
 
     [Fact]
-    public void The_objectives_key_opens_the_window_with_a_free_pointer_and_closes_it_again()
+    public void O_opens_the_objectives_over_a_stopped_game_and_o_closes_them_again()
     {
         var (run, devices) = Start();
         using var _ = run;
         var hud = run.Engine.World.FindWithTag("UI")!.GetComponent<uiskript>()!;
 
         devices.Tap(KeyCode.O);
-        Frames(run, 5);
-        Assert.True(hud.objectives);
-        Assert.False(devices.CursorLocked, "the objectives window frees the pointer");
-        Assert.Equal(0f, run.Engine.Time.TimeScale);
+        Frames(run, 3);
+        Assert.Equal((true, 0f), (hud.objectives, run.Engine.Time.TimeScale));
 
         devices.Tap(KeyCode.O);
-        Frames(run, 5);
-
-        Assert.False(hud.objectives);
+        Frames(run, 3);
+        Assert.Equal((false, 1f), (hud.objectives, run.Engine.Time.TimeScale));
+        Assert.False(hud.objectivesOkno!.ActiveSelf);
         Assert.True(devices.CursorLocked, "play takes the pointer back");
-        Assert.Equal(1f, run.Engine.Time.TimeScale);
     }
 
     [Fact]

@@ -67,6 +67,9 @@ public sealed class creeper : Behaviour
         hitpoints -= d;
     }
 
+    /// <summary>What bullets, bolts and blasts send: the third-person slugs, rockets, arrows, pulses and grenades are those.</summary>
+    public void ApplyDamage(float d) => Damage(d);
+
     /// <summary>The strike, called by name from the attack clip's event.</summary>
     public void Attack()
     {

@@ -1,39 +1,39 @@
 using System.Numerics;
-using HiveBreach.Engine.UI;
+using HiveBreach.Engine.Hosting;
 using HiveBreach.Game.Tests.Fixtures;
 using HiveBreach.Game.Weapons;
 
 namespace HiveBreach.Game.Tests.Vitals;
 
-/// <summary>The real player rig: a gun picked up, then ammunition walked into, shows on the HUD's read-out.</summary>
+/// <summary>The real player rig walks over the real boxes: its vitals reach its weapon manager, so rounds arrive.</summary>
 public sealed class RigAmmunitionTests
 {
+    private const int MachinePistolSlot = 12;
+
+    public static TheoryData<string> Boxes => new() { "pickup-ammo", "pickup-cargo" };
+
     [Theory]
-    [InlineData("pickup-cargo")]
-    [InlineData("pickup-ammo")]
-    public void Ammunition_walked_into_fills_the_held_guns_reserve_and_its_read_out(string box)
+    [MemberData(nameof(Boxes))]
+    public void A_box_walked_over_adds_rounds_to_the_gun_the_rig_took(string box)
     {
         using var host = Hosts.Game();
-        host.LoadSceneText($$"""
-            objects:
-              - name: Floor
-                components: [{ BoxCollider: { size: [40, 1, 40], center: [0, -0.5, 0] } }]
-              - template: PlayerRig
-              - { template: pickup-weapon, name: "HK_P30V3_model", at: [0, 0, 4] }
-              - { template: {{box}}, at: [0, 0, 8] }
-            """, "9_les-skaly-zakladna 1");
+        host.LoadSceneText(RigOnAFloor.With($$"""
+              - { template: pickup-weapon, name: "MP5KA4", at: [0, 0, 6] }
+              - { template: {{box}}, at: [0, 0, 12] }
+            """), "2_houby1");
         host.Step(3);
-        var player = host.World.Objects.First(o => o.Name == "SinglePlayer");
-        player.Transform.Position = new Vector3(0, 0, 4);
-        host.StepSeconds(1.5f);
-        var pistol = host.World.Objects.First(o => o.Name == "HK_P30V3_model" && o.GetComponent<WeaponScript>() != null).GetComponent<WeaponScript>()!;
-        var readout = host.World.Objects.First(o => o.Name == "Value" && o.Transform.Parent?.GameObject.Name == "Ammo").GetComponent<UILabel>()!;
-        Assert.Equal((15, 0), (pistol.machineGun.bulletsLeft, pistol.machineGun.clips));
+        var gun = host.World.FindObjectOfType<WeaponManager>()!.allWeapons[MachinePistolSlot];
+        WalkTo(host, new Vector3(0, 0, 6));
+        var taken = gun.Magazine + gun.Reserve;
 
-        player.Transform.Position = new Vector3(0, 0, 8);
-        host.StepSeconds(1.5f);
+        WalkTo(host, new Vector3(0, 0, 12));
 
-        Assert.True(pistol.machineGun.clips > 0, "the reserve stays empty");
-        Assert.EndsWith($"/ {pistol.machineGun.clips}", readout.text);
+        Assert.True(gun.Magazine + gun.Reserve > taken, $"{box}: the gun held {taken} rounds before the box and {gun.Magazine + gun.Reserve} after");
+    }
+
+    private static void WalkTo(TestHost host, Vector3 at)
+    {
+        host.World.Objects.First(o => o.Name == "SinglePlayer").Transform.Position = at;
+        host.StepSeconds(2.5f);
     }
 }

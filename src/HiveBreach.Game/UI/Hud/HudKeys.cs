@@ -8,7 +8,7 @@ namespace HiveBreach.Game.UI.Hud;
 /// <summary>
 /// The desktop's keys for the HUD, through the rebindable named buttons: pause, the weapon wheel and
 /// the number keys, use and objectives (fire, aim and reload are the weapon controls'). Only pause
-/// works while paused, dead or in a console's camera scene; the objectives key also closes its window.
+/// works while paused, dead or in a console's camera scene; only pause and objectives while the objectives show.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -47,10 +47,10 @@ public sealed class HudKeys : Behaviour
             else hud.pause();
         }
 
-        // The objectives window stops play, so its own key must close it again.
-        if (hud.objectives && !hud.pauseBool && input.GetButtonDown("Objectives"))
+        // The objectives window stops the game, and the key that opened it closes it again.
+        if (hud.objectives && !hud.pauseBool)
         {
-            hud.ObjectivesFce();
+            if (input.GetButtonDown("Objectives")) hud.ObjectivesFce();
             return;
         }
 
