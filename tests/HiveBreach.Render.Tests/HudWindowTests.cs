@@ -30,6 +30,24 @@ public sealed class HudWindowTests
     }
 
     [Fact]
+    public void O_opens_the_objectives_over_a_stopped_game_and_o_closes_them_again()
+    {
+        var (run, devices) = Start();
+        using var _ = run;
+        var hud = run.Engine.World.FindWithTag("UI")!.GetComponent<uiskript>()!;
+
+        devices.Tap(KeyCode.O);
+        Frames(run, 3);
+        Assert.Equal((true, 0f), (hud.objectives, run.Engine.Time.TimeScale));
+
+        devices.Tap(KeyCode.O);
+        Frames(run, 3);
+        Assert.Equal((false, 1f), (hud.objectives, run.Engine.Time.TimeScale));
+        Assert.False(hud.objectivesOkno!.ActiveSelf);
+        Assert.True(devices.CursorLocked, "play takes the pointer back");
+    }
+
+    [Fact]
     public void After_death_the_menu_frees_the_pointer_and_revive_brings_the_player_back()
     {
         var (run, devices) = Start();

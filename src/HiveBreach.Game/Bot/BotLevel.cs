@@ -49,6 +49,7 @@ public sealed class BotLevel
     private readonly BotControls controls;
     private readonly BotTargets targets;
     private readonly BotSight sight;
+    private readonly BotLockedDoors lockedDoors;
     private readonly BotTally tally;
     private readonly float timeout;
     private readonly NavMeshPath path = new();
@@ -88,6 +89,7 @@ public sealed class BotLevel
         Run = run;
         targets = new BotTargets(engine, hints);
         sight = new BotSight(engine);
+        lockedDoors = new BotLockedDoors(engine);
         tally = new BotTally(engine);
         progressAt = run.StartTime;
     }
@@ -326,7 +328,7 @@ public sealed class BotLevel
         }
     }
 
-    // The first wish with a whole way to it on the navigation mesh (left in the path), else the last wish.
+    // The first wish with a whole way to it on the navigation mesh and through no locked door (left in the path), else the last wish.
     private BotTarget? FirstReachable(Vector3 at, out bool reachable)
     {
         BotTarget? last = null;
@@ -334,7 +336,7 @@ public sealed class BotLevel
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
-            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete)
+            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete && !lockedDoors.Block(at, path))
             {
                 reachable = true;
                 return wish;

@@ -90,6 +90,7 @@ internal static class GameLauncher
         GameComposition.Compose(engine, changeDisplay);
         // Without a window nobody watches the loading screen; what counts is that a seeded run repeats itself.
         engine.Scenes.WaitForBackgroundReads = options.Headless;
+        engine.Scenes.WarmsUpNextScene = true;
         LabOrders.Give(engine, options);
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try

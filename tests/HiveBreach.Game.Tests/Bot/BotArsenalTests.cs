@@ -16,15 +16,6 @@ public sealed class BotArsenalTests
     private const int Flamer = 17;
     private static readonly int[] OwnedSlots = [Knife, Pistol, MachinePistol, Shotgun, Flamer];
 
-    private const string Level = """
-        objects:
-          - name: Floor
-            components: [{ BoxCollider: { size: [40, 1, 40], center: [0, -0.5, 0] } }]
-          - template: PlayerRig
-          - name: EnableHelper
-            tag: EnableHelper
-        """;
-
     // Ammunition as "slot=magazine/reserve" for each gun that has any; the other guns are dry.
     public static TheoryData<string, int, string, int, bool> Choices => new()
     {
@@ -70,7 +61,7 @@ public sealed class BotArsenalTests
     private static TestHost Rig(out WeaponManager manager)
     {
         var host = new TestHost(frameSeconds: 0.02f, seed: 1, componentAssemblies: GameComposition.ComponentAssemblies);
-        host.LoadSceneText(Level, "2_houby1");
+        host.LoadSceneText(RigOnAFloor.With(), "2_houby1");
         host.Step(5);
         manager = host.World.FindObjectOfType<WeaponManager>()!;
         // The stand-ins before the suit share the flags of slots below them: setting those is enough.

@@ -12,13 +12,7 @@ namespace HiveBreach.Game.Tests.Campaign;
 /// <summary>The shared mission templates as a level uses them: the real rig walks into real markers and breaks real eggs.</summary>
 public sealed class MissionTemplatesTests
 {
-    private const string Level = """
-        objects:
-          - name: Floor
-            components: [{ BoxCollider: { size: [80, 1, 80], center: [0, -0.5, 0] } }]
-          - template: PlayerRig
-          - name: EnableHelper
-            tag: EnableHelper
+    private static readonly string Level = RigOnAFloor.With("""
           - name: Objectives
             children:
               - { template: objective-marker-1, name: 1_Way1, at: [0, 0, 20] }
@@ -27,7 +21,7 @@ public sealed class MissionTemplatesTests
           - extend: SinglePlayer/HUD/Missions
             active: true
             components: [{ missions: { waypointy1: [Objectives/1_Way1, Objectives/1_Way2], waypointy2: [Objectives/2_Way1] } }]
-        """;
+        """);
 
     private static GameObject Object(TestHost host, string name) => host.World.Objects.First(o => o.Name == name);
 

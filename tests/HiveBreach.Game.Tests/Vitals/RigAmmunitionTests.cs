@@ -17,16 +17,10 @@ public sealed class RigAmmunitionTests
     public void A_box_walked_over_adds_rounds_to_the_gun_the_rig_took(string box)
     {
         using var host = Hosts.Game();
-        host.LoadSceneText($$"""
-            objects:
-              - name: Floor
-                components: [{ BoxCollider: { size: [80, 1, 80], center: [0, -0.5, 0] } }]
-              - template: PlayerRig
-              - name: EnableHelper
-                tag: EnableHelper
+        host.LoadSceneText(RigOnAFloor.With($$"""
               - { template: pickup-weapon, name: "MP5KA4", at: [0, 0, 6] }
               - { template: {{box}}, at: [0, 0, 12] }
-            """, "2_houby1");
+            """), "2_houby1");
         host.Step(3);
         var gun = host.World.FindObjectOfType<WeaponManager>()!.allWeapons[MachinePistolSlot];
         WalkTo(host, new Vector3(0, 0, 6));
