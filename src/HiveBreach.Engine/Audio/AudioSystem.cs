@@ -51,7 +51,9 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>A synthesized preset, made once per engine and shared by every source that names it; waits for one still being made by <see cref="Prefetch"/>.</summary>
-    public AudioClip Preset(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n))).Value;
+    public AudioClip Preset(string name) => Entry(name).Value;
+
+    private Lazy<AudioClip> Entry(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n)));
 
     /// <summary>
     /// Starts making the named presets side by side on worker threads (names that are no preset are left out),
@@ -62,7 +64,9 @@ public sealed class AudioSystem : IDisposable
     {
         var missing = names.Where(n => Synth.IsPreset(n) && !presets.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList();
         if (missing.Count == 0) return Task.CompletedTask;
-        return Task.WhenAll(missing.Select(name => Task.Run(() => Preset(name))));
+        // Entered before the workers start, so a preset counts as being made as soon as this returns.
+        var entries = missing.Select(Entry).ToList();
+        return Task.WhenAll(entries.Select(entry => Task.Run(() => entry.Value)));
     }
 
     /// <summary>True once the preset is made or being made.</summary>
