@@ -51,7 +51,7 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>A synthesized preset, made once per engine and shared by every source that names it; waits for one still being made by <see cref="Prefetch"/>.</summary>
-    public AudioClip Preset(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n))).Value;
+    public AudioClip Preset(string name) => Entry(name).Value;
 
     /// <summary>
     /// Starts making the named presets side by side on worker threads (names that are no preset are left out),
@@ -62,11 +62,14 @@ public sealed class AudioSystem : IDisposable
     {
         var missing = names.Where(n => Synth.IsPreset(n) && !presets.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList();
         if (missing.Count == 0) return Task.CompletedTask;
-        return Task.WhenAll(missing.Select(name => Task.Run(() => Preset(name))));
+        // Entered now, made when a worker gets to it: one asked for before that is made by whoever asks first.
+        return Task.WhenAll(missing.Select(Entry).ToList().Select(clip => Task.Run(() => clip.Value)));
     }
 
-    /// <summary>True once the preset is made or being made.</summary>
+    /// <summary>True once the preset is made, being made, or waiting for a worker to make it.</summary>
     internal bool HasPreset(string name) => presets.ContainsKey(name);
+
+    private Lazy<AudioClip> Entry(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n)));
 
     private AudioClip Make(string name)
     {

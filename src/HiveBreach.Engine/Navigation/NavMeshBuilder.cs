@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace HiveBreach.Engine.Navigation;
 
@@ -120,7 +119,6 @@ public sealed class NavMeshBuilder
     public void AddOffMeshLink(OffMeshLinkDefinition link) => links.Add(link);
 
     /// <summary>Bakes everything added so far. Degenerate and non-finite triangles are skipped; no geometry gives an empty mesh.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavMeshData Build()
     {
         var settings = Sanitized(Settings);
@@ -351,7 +349,6 @@ public sealed class NavMeshBuilder
             Array.Clear(touched, 0, size);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int z, float minY, float maxY)
         {
             var i = (x - x0) + ((z - z0) * width);
@@ -379,7 +376,6 @@ public sealed class NavMeshBuilder
             high[i] = MathF.Max(high[i], maxY);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Emit()
         {
             var grid = field!;

@@ -20,4 +20,7 @@ internal struct DrawItem
 
     /// <summary>Bit i set: the view's light i reaches this item's box.</summary>
     public byte Lights;
+
+    /// <summary>Some of the box lies farther from the camera than the fog starts; the rest are drawn without fog, which adds nothing to them.</summary>
+    public bool Fogged;
 }

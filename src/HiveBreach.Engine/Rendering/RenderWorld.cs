@@ -20,6 +20,12 @@ public sealed class RenderWorld
     /// <summary>Side of the square areas static batches are split into, so culling still works on big levels.</summary>
     public const float BatchCellSize = 32f;
 
+    /// <summary>
+    /// Side of the squares a static surface wider than an area is cut into: each piece is shaded only with
+    /// the lights that reach it, which on a software rasterizer costs far less than the extra draws.
+    /// </summary>
+    public const float PieceSize = 16f;
+
     /// <summary>Resolution of the nearest-first order inside a run of equal mesh and material (12 bits: 512 m).</summary>
     private const float NearStepsPerMetre = 8f;
 
@@ -244,6 +250,8 @@ public sealed class RenderWorld
         ChooseLights(view, frustum, eye);
         AssignLights(view, view.Opaque, ReferenceShading);
         AssignLights(view, view.Transparent, ReferenceShading);
+        MarkFogged(view.Opaque, Environment);
+        MarkFogged(view.Transparent, Environment);
         view.Transparent.Sort(byDistanceFarFirst);
         SortOpaque(view);
         GroupRuns(view);
@@ -452,6 +460,18 @@ public sealed class RenderWorld
         }
     }
 
+    private static void MarkFogged(List<DrawItem> items, SceneEnvironment environment)
+    {
+        var span = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < span.Length; i++)
+        {
+            ref var item = ref span[i];
+
+            // The box's farthest point is no farther than its centre's distance plus its half diagonal.
+            item.Fogged = environment.FogEnabled && MathF.Sqrt(item.DistanceSquared) + item.Bounds.Extents.Length() > environment.FogStart;
+        }
+    }
+
     /// <summary>Orders opaque items by draw queue, material, mesh and lights, then nearest first, sorting small keys rather than the items.</summary>
     private static void SortOpaque(RenderView view)
     {
@@ -486,12 +506,15 @@ public sealed class RenderWorld
         var items = CollectionsMarshal.AsSpan(view.Opaque);
         var order = view.OpaqueOrder;
         var start = 0;
+        var fogged = false;
         for (var i = 1; i <= items.Length; i++)
         {
             ref readonly var first = ref items[order[start]];
+            fogged |= items[order[i - 1]].Fogged;
             if (i < items.Length && ReferenceEquals(items[order[i]].Mesh, first.Mesh) && ReferenceEquals(items[order[i]].Material, first.Material) && items[order[i]].Lights == first.Lights) continue;
-            view.OpaqueRuns.Add(new DrawRun(start, i - start, first.Material.RenderQueue, first.DistanceSquared, first.Lights));
+            view.OpaqueRuns.Add(new DrawRun(start, i - start, first.Material.RenderQueue, first.DistanceSquared, first.Lights, fogged));
             start = i;
+            fogged = false;
         }
     }
 
@@ -520,28 +543,29 @@ public sealed class RenderWorld
 
     private void Combine(IEnumerable<MeshRenderer> candidates)
     {
-        var byKey = new Dictionary<(Material, int, int, int), StaticBatch>();
+        var byKey = new Dictionary<(Material, int, int, int, bool), StaticBatch>();
         foreach (var r in candidates)
         {
             if (r.Batches is not null || r.Unbatched || r.mesh is not { } mesh || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
             var box = r.bounds;
             if (!MeshCells.Spans(box, BatchCellSize))
             {
-                BatchFor(byKey, material, r.GameObject.Layer, ((int)MathF.Floor(box.Center.X / BatchCellSize), (int)MathF.Floor(box.Center.Z / BatchCellSize))).Add(r);
+                BatchFor(byKey, material, r.GameObject.Layer, ((int)MathF.Floor(box.Center.X / BatchCellSize), (int)MathF.Floor(box.Center.Z / BatchCellSize)), piece: false).Add(r);
                 continue;
             }
 
             // A floor wider than an area is lit and culled piece by piece: whole, every light near any part of it reaches all of it.
-            foreach (var (cell, piece) in MeshCells.Split(mesh, r.Transform.LocalToWorldMatrix, BatchCellSize)) BatchFor(byKey, material, r.GameObject.Layer, cell).Add(r, piece);
+            foreach (var (cell, piece) in MeshCells.Split(mesh, r.Transform.LocalToWorldMatrix, PieceSize)) BatchFor(byKey, material, r.GameObject.Layer, cell, piece: true).Add(r, piece);
         }
 
         // Batched renderers are drawn through their batch; the walk skips them from here on.
         if (byKey.Count > 0) meshRenderers.RemoveAll(static m => m.Batches is not null);
     }
 
-    private StaticBatch BatchFor(Dictionary<(Material, int, int, int), StaticBatch> byKey, Material material, int layer, (int X, int Z) cell)
+    /// <summary>The batch of a material, layer and area, or of a piece's square (<paramref name="piece"/>: the squares are smaller).</summary>
+    private StaticBatch BatchFor(Dictionary<(Material, int, int, int, bool), StaticBatch> byKey, Material material, int layer, (int X, int Z) cell, bool piece)
     {
-        var key = (material, layer, cell.X, cell.Z);
+        var key = (material, layer, cell.X, cell.Z, piece);
         if (byKey.TryGetValue(key, out var batch)) return batch;
         batch = new StaticBatch(this, material, layer);
         byKey[key] = batch;

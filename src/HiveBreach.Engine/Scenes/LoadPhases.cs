@@ -15,6 +15,8 @@ public sealed class LoadPhases
     private bool loading;
     private long started;
     private TimeSpan jitAtStart;
+    private TimeSpan mainJitAtStart;
+    private TimeSpan pausedAtStart;
     private long methodsAtStart;
 
     /// <summary>The last load's phases in the order they first ran; a phase that ran twice holds both times.</summary>
@@ -25,6 +27,12 @@ public sealed class LoadPhases
 
     /// <summary>Time the JIT spent compiling, on every thread, during the last load.</summary>
     public double JitMilliseconds { get; private set; }
+
+    /// <summary>The part of <see cref="JitMilliseconds"/> the loading thread itself waited for.</summary>
+    public double MainThreadJitMilliseconds { get; private set; }
+
+    /// <summary>Time the garbage collector held every thread still during the last load.</summary>
+    public double CollectorPauseMilliseconds { get; private set; }
 
     /// <summary>Methods the JIT compiled during the last load.</summary>
     public long MethodsCompiled { get; private set; }
@@ -53,7 +61,7 @@ public sealed class LoadPhases
         phases.Add(new LoadPhase(name, milliseconds));
     }
 
-    /// <summary>"parse 3.1 ms, geometry 12.0 ms, …, other 2.0 ms; jit 40 ms, 812 methods".</summary>
+    /// <summary>"parse 3.1 ms, geometry 12.0 ms, …, other 2.0 ms; jit 40 ms (31 ms on the loading thread), 812 methods; collector pauses 3 ms".</summary>
     public override string ToString()
     {
         var text = new StringBuilder();
@@ -64,7 +72,7 @@ public sealed class LoadPhases
             measured += phase.Milliseconds;
         }
 
-        text.Append(CultureInfo.InvariantCulture, $"other {Math.Max(0, TotalMilliseconds - measured):0.0} ms; jit {JitMilliseconds:0} ms, {MethodsCompiled} methods");
+        text.Append(CultureInfo.InvariantCulture, $"other {Math.Max(0, TotalMilliseconds - measured):0.0} ms; jit {JitMilliseconds:0} ms ({MainThreadJitMilliseconds:0} ms on the loading thread), {MethodsCompiled} methods; collector pauses {CollectorPauseMilliseconds:0} ms");
         return text.ToString();
     }
 
@@ -75,6 +83,8 @@ public sealed class LoadPhases
         nestedTicks.Clear();
         started = Stopwatch.GetTimestamp();
         jitAtStart = System.Runtime.JitInfo.GetCompilationTime();
+        mainJitAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        pausedAtStart = GC.GetTotalPauseDuration();
         methodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount();
     }
 
@@ -83,6 +93,8 @@ public sealed class LoadPhases
         loading = false;
         TotalMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         JitMilliseconds = (System.Runtime.JitInfo.GetCompilationTime() - jitAtStart).TotalMilliseconds;
+        MainThreadJitMilliseconds = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - mainJitAtStart).TotalMilliseconds;
+        CollectorPauseMilliseconds = (GC.GetTotalPauseDuration() - pausedAtStart).TotalMilliseconds;
         MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount() - methodsAtStart;
     }
 

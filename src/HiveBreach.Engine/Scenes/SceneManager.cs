@@ -12,6 +12,11 @@ public sealed class SceneManager
     private readonly List<ISceneSection> sections = [];
     private string? pendingImmediate;
     private SceneLoadOperation? pendingAsync;
+    private (string Name, Task Work)? warmUp;
+    private (string Name, int Frame)? dueWarmUp;
+
+    /// <summary>Frames a new scene plays before the next one is prepared, so the work and its garbage stay out of its first frames.</summary>
+    public const int WarmUpDelayFrames = 30;
 
     internal SceneManager(EngineContext engine, EditionBuild build)
     {
@@ -43,6 +48,13 @@ public sealed class SceneManager
     /// takes the same frames: a run without a window (a fixed time step, a seed) then plays the same way each time.
     /// </summary>
     public bool WaitForBackgroundReads { get; set; }
+
+    /// <summary>
+    /// <see cref="WarmUpDelayFrames"/> frames after each load, read the scene that follows it in the build on a worker
+    /// thread and prepare it (its sounds, its level geometry and navigation), so going on to it costs less. The game
+    /// turns it on; tests leave it off.
+    /// </summary>
+    public bool WarmsUpNextScene { get; set; }
 
     /// <summary>Raised after every load, the first included, once the new scene's objects have woken.</summary>
     public event Action<string>? SceneLoaded;
@@ -82,6 +94,26 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Starts preparing a scene that is likely to load soon on a worker thread: its file is read, its sounds made and
+    /// each section's warm-up run. Its load then uses what is ready, and waits for what is still being made.
+    /// </summary>
+    public void WarmUp(string name)
+    {
+        var relative = SceneDocument.RelativePath(name);
+        if (!Build.CanLoad(name) || !engine.Content.Exists(relative)) return;
+        var content = engine.Content;
+        warmUp = (name, Task.Run(() =>
+        {
+            var scene = SceneDocument.Parse(name, content.PathOf(relative), content.ReadFile(relative));
+            SoundPrefetch.Start(scene, engine);
+            foreach (var section in sections) section.WarmUp(scene, engine);
+        }));
+    }
+
+    /// <summary>The warm-up started last, while it has not been taken by a load.</summary>
+    internal Task? PendingWarmUp => warmUp?.Work;
+
     /// <summary>Loads the first scene at once; throws when the name is unknown or the file is broken, so the caller can stop.</summary>
     public void LoadFirst(string name)
     {
@@ -104,6 +136,11 @@ public sealed class SceneManager
     {
         if (pendingImmediate is not null) SwapImmediate();
         if (pendingAsync is not null) CarryAsync();
+        if (dueWarmUp is { } due && engine.Time.FrameCount >= due.Frame)
+        {
+            dueWarmUp = null;
+            WarmUp(due.Name);
+        }
     }
 
     private void SwapImmediate()
@@ -135,6 +172,16 @@ public sealed class SceneManager
         operation.Progress = loaded ? 1f : operation.Progress;
         operation.Error = loaded ? null : $"the scene \"{operation.SceneName}\" did not load";
         operation.IsDone = true;
+    }
+
+    private string? NextInBuild(string name)
+    {
+        for (var i = 0; i + 1 < Build.Scenes.Count; i++)
+        {
+            if (Build.Scenes[i] == name) return Build.Scenes[i + 1];
+        }
+
+        return null;
     }
 
     private bool CheckKnown(string name)
@@ -174,6 +221,13 @@ public sealed class SceneManager
 
     private void Swap(SceneDocument scene)
     {
+        if (warmUp is { } warm && warm.Name == scene.Name)
+        {
+            // What the warm-up has not finished is nearer done than a fresh start; a warm-up that failed leaves the error to this load.
+            using (LoadPhases.Measure("warm-up wait")) ((IAsyncResult)warm.Work).AsyncWaitHandle.WaitOne();
+        }
+
+        warmUp = null;
         var roots = SceneBuilder.Build(scene, engine, sections);
         using (LoadPhases.Measure("clear"))
         {
@@ -185,5 +239,6 @@ public sealed class SceneManager
         using (LoadPhases.Measure("wake")) engine.World.Lifecycle.BringToLife(roots);
         SceneLoaded?.Invoke(scene.Name);
         LoadPhases.End();
+        dueWarmUp = WarmsUpNextScene && NextInBuild(scene.Name) is { } next ? (next, engine.Time.FrameCount + WarmUpDelayFrames) : null;
     }
 }

@@ -3,9 +3,10 @@ using YamlDotNet.RepresentationModel;
 namespace HiveBreach.Engine.Scenes;
 
 /// <summary>
-/// Finds the synthesized sounds a scene names, in its own file and in the templates it uses that are not built
-/// yet, and starts making them on worker threads, so a level's long music and ambience loops are synthesized
-/// while its geometry and navigation are built instead of one after another as the objects bind.
+/// Finds the synthesized sounds a scene names, in its own file and in the templates it uses, and starts making
+/// them on worker threads, so a level's long music and ambience loops are synthesized while its geometry and
+/// navigation are built (or while the scene before it plays) instead of one after another as the objects bind.
+/// Safe on any thread: it reads files and touches no live state.
 /// </summary>
 internal static class SoundPrefetch
 {
@@ -41,8 +42,7 @@ internal static class SoundPrefetch
 
     private static void CollectTemplate(string name, EngineContext engine, HashSet<string> names, HashSet<string> visited)
     {
-        var templates = engine.Scenes.Templates;
-        if (!visited.Add(name) || templates.IsBuilt(name) || !engine.Content.Holds($"{TemplateLibrary.Folder}/{name}{TemplateLibrary.Extension}")) return;
-        if (templates.Document(name) is { } document) Collect(document.Node, engine, names, visited);
+        if (!visited.Add(name) || !engine.Content.Holds($"{TemplateLibrary.Folder}/{name}{TemplateLibrary.Extension}")) return;
+        if (engine.Scenes.Templates.Document(name) is { } document) Collect(document.Node, engine, names, visited);
     }
 }

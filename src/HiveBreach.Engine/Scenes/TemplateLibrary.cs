@@ -13,7 +13,7 @@ public sealed class TemplateLibrary
     private readonly EngineContext engine;
     private readonly Dictionary<string, GameObject> prototypes = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DataNode> documents = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<DataNode?>> documents = new(StringComparer.Ordinal);
 
     internal TemplateLibrary(EngineContext engine) => this.engine = engine;
 
@@ -53,18 +53,13 @@ public sealed class TemplateLibrary
         }
     }
 
-    /// <summary>True once the template's prototype is built (so what it needs is made already).</summary>
-    internal bool IsBuilt(string name) => prototypes.ContainsKey(name);
+    /// <summary>The parsed file of a template, read once (also from a warm-up's worker thread); null when there is no such file.</summary>
+    internal DataNode? Document(string name) => documents.GetOrAdd(name, n => new Lazy<DataNode?>(() => Read(n))).Value;
 
-    /// <summary>The parsed file of a template, read once; null when there is no such file.</summary>
-    internal DataNode? Document(string name)
+    private DataNode? Read(string name)
     {
         var relative = $"{Folder}/{name}{Extension}";
-        if (documents.TryGetValue(name, out var document)) return document;
-        if (!engine.Content.Exists(relative)) return null;
-        document = DataNode.Parse(engine.Content.PathOf(relative), engine.Content.ReadFile(relative));
-        documents[name] = document;
-        return document;
+        return engine.Content.Exists(relative) ? DataNode.Parse(engine.Content.PathOf(relative), engine.Content.ReadFile(relative)) : null;
     }
 
     /// <summary>A not-yet-live copy of a template for a file being built.</summary>

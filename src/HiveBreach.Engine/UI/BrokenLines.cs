@@ -15,7 +15,7 @@ internal sealed class BrokenLines
 
     public List<string> Of(ICanvas canvas, string text, float size, float width, bool wrap)
     {
-        if (ReferenceEquals(canvas, this.canvas) && ReferenceEquals(text, this.text) && size == this.size && width == this.width && wrap == this.wrap) return lines;
+        if (ReferenceEquals(canvas, this.canvas) && string.Equals(text, this.text, StringComparison.Ordinal) && size == this.size && width == this.width && wrap == this.wrap) return lines;
         TextBlock.Break(canvas, text, size, width, wrap, lines);
         (this.canvas, this.text, this.size, this.width, this.wrap) = (canvas, text, size, width, wrap);
         return lines;

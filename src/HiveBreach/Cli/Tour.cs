@@ -119,6 +119,8 @@ internal static class Tour
             : new RaylibPlatform(engine, new RaylibPlatformOptions { Width = 1280, Height = 720, VSync = false, FixedFrameSeconds = FrameSeconds });
         using var host = new GameHost(engine, platform);
         GameComposition.Compose(engine);
+        // As in the game: while a scene plays, the one after it in the build is prepared.
+        engine.Scenes.WarmsUpNextScene = true;
         var errors = 0;
         engine.Log.LineWritten += line => errors += line.Level == LogLevel.Error ? 1 : 0;
         var failed = 0;

@@ -6,25 +6,7 @@ namespace HiveBreach.Engine.Tests.Scenes;
 /// <summary>A load says where its time went, and a scene's synthesized sounds are made before its objects bind.</summary>
 public sealed class LoadPhaseTests
 {
-    private const string Level = """
-        geometry:
-          bake: { ambient: "#303030", lights: [{ directional: { direction: [0.3, -1, 0.2], color: "#ffffff" } }] }
-          grid:
-            cell: 2
-            legend: { S: start }
-            floor: metal
-            walls: metal
-            ceiling: metal
-            rows: |
-              #####
-              #S..#
-              #...#
-              #####
-        objects:
-          - name: Radio
-            components:
-              - AudioSource: { clip: door, playOnAwake: false }
-        """;
+    private static readonly string Level = LitLevel.Scene();
 
     public static TheoryData<string, string[], string[]> Loads => new()
     {
@@ -52,7 +34,7 @@ public sealed class LoadPhaseTests
         Assert.All(phases.Phases, p => Assert.True(p.Milliseconds >= 0, p.Name));
         Assert.True(phases.Phases.Sum(p => p.Milliseconds) <= phases.TotalMilliseconds + 1e-6, phases.ToString());
         Assert.StartsWith("parse ", phases.ToString(), StringComparison.Ordinal);
-        Assert.Matches(@"other [\d.]+ ms; jit \d+ ms, \d+ methods$", phases.ToString());
+        Assert.Matches(@"other [\d.]+ ms; jit \d+ ms \(\d+ ms on the loading thread\), \d+ methods; collector pauses \d+ ms$", phases.ToString());
     }
 
     [Fact]

@@ -15,13 +15,15 @@ public sealed class WrappedTextAllocationTests
     {
         public int Every { get; set; } = 1;
 
+        public string Second { get; set; } = Other;
+
         private int frame;
 
         protected internal override void Update()
         {
             if (++frame % Every != 0) return;
             var label = GetComponent<UILabel>()!;
-            label.text = ReferenceEquals(label.text, Long) ? Other : Long;
+            label.text = ReferenceEquals(label.text, Long) ? Second : Long;
         }
     }
 
@@ -36,7 +38,7 @@ public sealed class WrappedTextAllocationTests
         }
     }
 
-    public static TheoryData<string> Cases => ["wrapped label", "label with line breaks", "wrapped label whose text changed", "gui wrapped label", "gui label with line breaks", "gui labels of several texts"];
+    public static TheoryData<string> Cases => ["wrapped label", "label with line breaks", "wrapped label whose text changed", "wrapped label given an equal copy of its text each frame", "gui wrapped label", "gui label with line breaks", "gui labels of several texts"];
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -58,6 +60,7 @@ public sealed class WrappedTextAllocationTests
             case "wrapped label": label.text = Long; break;
             case "label with line breaks": label.text = "Health\nEnergy\nAmmunition"; break;
             case "wrapped label whose text changed": label.GameObject.AddComponent<TextFlipper>().Every = 500; break;
+            case "wrapped label given an equal copy of its text each frame": label.GameObject.AddComponent<TextFlipper>().Second = new string(Long.AsSpan()); break;
             case "gui wrapped label": gui.Texts = [Long]; break;
             case "gui label with line breaks": gui.Texts = ["Health\nEnergy"]; break;
             case "gui labels of several texts": gui.Texts = [Long, Other, "Short", Long + "\n" + Other]; break;

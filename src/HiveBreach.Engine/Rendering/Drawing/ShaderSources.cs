@@ -24,16 +24,22 @@ internal static class ShaderSources
         void main()
         {
         #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            mat3 normalMatrix = transpose(inverse(mat3(model)));
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            // The rasterizer shades vertices on the submitting thread: the world position is made once, and the
+            // normal matrix is the cofactor matrix (the inverse transpose times the determinant, whose sign is kept).
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
+            vec3 c0 = instanceTransform[0].xyz;
+            vec3 c1 = instanceTransform[1].xyz;
+            vec3 c2 = instanceTransform[2].xyz;
+            vec3 c12 = cross(c1, c2);
+            vec3 normal = (c12 * vertexNormal.x) + (cross(c2, c0) * vertexNormal.y) + (cross(c0, c1) * vertexNormal.z);
+            fragNormal = normalize(dot(c0, c12) < 0.0 ? -normal : normal);
         #else
-            mat4 model = matModel;
-            mat3 normalMatrix = mat3(matNormal);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
         #endif
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(normalMatrix * vertexNormal);
+            fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * tiling;
             fragColor = vertexColor;
             // The tangent slot carries light baked into static geometry.
@@ -44,8 +50,9 @@ internal static class ShaderSources
     /// <summary>
     /// The surface's pixel shader. Each variant is compiled with LIT (lights and fog shade it), SUN (a
     /// directional light) and LIGHTS (how many point and spot lights): loops over a fixed count of uniforms
-    /// cost a software rasterizer far less than a loop that breaks at a count read per pixel. Unlit, no sun
-    /// and no lights leave texture × (ambient + baked light) + glow: the cheap path of baked level geometry.
+    /// cost a software rasterizer far less than a loop that breaks at a count read per pixel; FOG fades it
+    /// into the fog. Unlit, no sun, no lights and no fog leave texture × (ambient + baked light) + glow: the
+    /// cheap path of baked level geometry.
     /// </summary>
     public const string LitFragment = """
         in vec3 fragPosition;
@@ -134,11 +141,13 @@ internal static class ShaderSources
         #endif
             // A textured surface glows where its texture is bright: lava seams, fungus spots, screen readouts.
             color += emission * texel.rgb;
+        #ifdef FOG
             if (fogColor.a > 0.5)
             {
                 float f = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor.rgb, f);
             }
+        #endif
             finalColor = vec4(color, albedo.a);
         }
         """;

@@ -15,12 +15,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullBack = 1;
     private readonly GpuResources gpu;
     private readonly SurfaceShaders surfaces;
+    private readonly InstanceBuffer instances = new();
     private readonly RL.Shader sky;
     private readonly int skyInverse, skyEye, skyTop, skyHorizon, skyBottom;
     private readonly List<RenderView> views = [];
     private readonly Texture particleDot = TextureGenerators.SoftDot();
     private readonly Comparison<ParticleSystem> farFirst;
-    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private Matrix4x4[] transforms = new Matrix4x4[256];
     private Vector3 sortEye;
 
     public WorldRenderer(GpuResources gpu, Diagnostics.Log log)
@@ -41,6 +42,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(RenderWorld world, Vector2 screenSize, Vector2 targetSize)
     {
         var cameras = world.Cameras;
+        instances.BeginFrame();
         while (views.Count < cameras.Count) views.Add(new RenderView());
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -81,6 +83,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         surfaces.Dispose();
+        instances.Dispose();
         if (sky.Id != RL.Rlgl.GetShaderIdDefault()) RL.Raylib.UnloadShader(sky);
     }
 
@@ -119,10 +122,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RL.Rlgl.SetCullFace(CullFront);
         surfaces.SetView(view, environment, world.ReferenceShading);
         DrawOpaque(view, world.TextureLimit, world.Stats);
+        surfaces.EndPass();
 
         // The sky goes after opaque surfaces, at the far plane, so it only fills what they left uncovered.
         if (camera.clearFlags == CameraClearFlags.Skybox) DrawSky(view, environment);
         DrawTransparent(view, world.TextureLimit, world.Stats);
+        surfaces.EndPass();
         RL.Rlgl.DisableBackfaceCulling();
         DrawMarks(world.SurfaceMarks, view, environment);
         DrawEffects(view, environment, world.TextureLimit);
@@ -200,18 +205,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             var first = items[order[run.Start]];
             var parts = gpu.Mesh(first.Mesh);
-            if (run.Count > 1 && surfaces.For(first.Material, run.Lights, instanced: true) is { } instanced)
+            if (run.Count > 1 && surfaces.For(first.Material, run.Lights, instanced: true, run.Fogged) is { } instanced)
             {
-                if (instanceBuffer.Length < run.Count) instanceBuffer = new Matrix4x4[Math.Max(run.Count, instanceBuffer.Length * 2)];
-                for (var i = 0; i < run.Count; i++) instanceBuffer[i] = Matrix4x4.Transpose(items[order[run.Start + i]].World);
-                instanced.Use(first.Material, TextureOf(first.Material, limit));
-                fixed (Matrix4x4* transforms = instanceBuffer)
+                if (transforms.Length < run.Count) transforms = new Matrix4x4[Math.Max(run.Count, transforms.Length * 2)];
+                for (var i = 0; i < run.Count; i++) transforms[i] = items[order[run.Start + i]].World;
+                instanced.Use(first.Material);
+                surfaces.UseTexture(TextureOf(first.Material, limit));
+                var (buffer, offset) = instances.Write(transforms.AsSpan(0, run.Count));
+                foreach (var part in parts)
                 {
-                    foreach (var part in parts)
-                    {
-                        RL.Raylib.DrawMeshInstanced(part, instanced.Material, transforms, run.Count);
-                        stats.Add(run.Count, part.TriangleCount);
-                    }
+                    instanced.DrawInstanced(part, buffer, offset, run.Count);
+                    stats.Add(run.Count, part.TriangleCount);
                 }
 
                 continue;
@@ -242,12 +246,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>One item in its own draw call, shaded with the lights that reach it.</summary>
     private void DrawSingle(in DrawItem item, RL.Mesh[] parts, TextureLimit limit, RenderStats stats)
     {
-        var variant = surfaces.For(item.Material, item.Lights, instanced: false)!;
-        variant.Use(item.Material, TextureOf(item.Material, limit));
-        var world = Matrix4x4.Transpose(item.World);
+        var variant = surfaces.For(item.Material, item.Lights, instanced: false, item.Fogged)!;
+        variant.Use(item.Material);
+        surfaces.UseTexture(TextureOf(item.Material, limit));
         foreach (var part in parts)
         {
-            RL.Raylib.DrawMesh(part, variant.Material, world);
+            variant.Draw(part, item.World, surfaces.ViewProjection);
             stats.Add(1, part.TriangleCount);
         }
     }
