@@ -48,7 +48,7 @@ public class LevelBenchmarks
     [Benchmark]
     public void LoadWholeScene() => host.Engine.Scenes.LoadSceneText("Big level", text);
 
-    private static string BuildScene()
+    internal static string BuildScene()
     {
         var yaml = new StringBuilder();
         yaml.Append("scene: Big level\ngeometry:\n");

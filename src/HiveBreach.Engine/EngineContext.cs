@@ -54,7 +54,11 @@ public sealed class EngineContext : IDisposable
             Physics = new PhysicsWorld(project.Physics);
 
             // Colliders enter the physics world during the load, not at the first query of the first frame.
-            Scenes.SceneLoaded += _ => Physics.Flush();
+            Scenes.SceneLoaded += _ =>
+            {
+                using var timing = Scenes.LoadPhases.Measure("colliders");
+                Physics.Flush();
+            };
 
             Scenes.AddSection(new Levels.LevelSection(this));
         }

@@ -13,7 +13,7 @@ public sealed class AudioSystem : IDisposable
     private readonly EngineContext engine;
     private readonly List<AudioSource> sources = [];
     private readonly List<AudioListener> listeners = [];
-    private readonly Dictionary<string, AudioClip> presets = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> presets = new(StringComparer.Ordinal);
     private float[] block = new float[2 * 2048];
     private int blockFrames;
     private double carry;
@@ -50,19 +50,32 @@ public sealed class AudioSystem : IDisposable
         Backend = backend;
     }
 
-    /// <summary>A synthesized preset, made once per engine and shared by every source that names it.</summary>
-    public AudioClip Preset(string name)
-    {
-        if (presets.TryGetValue(name, out var clip)) return clip;
-        if (!Synth.IsPreset(name))
-        {
-            engine.Log.Error($"unknown sound \"{name}\"; playing silence instead. The synthesized sounds are: {string.Join(", ", Synth.PresetNames)}");
-            clip = new AudioClip(name, new float[1], 1, OutputRate);
-        }
-        else clip = Synth.Create(name);
+    /// <summary>A synthesized preset, made once per engine and shared by every source that names it; waits for one still being made by <see cref="Prefetch"/>.</summary>
+    public AudioClip Preset(string name) => Entry(name).Value;
 
-        presets[name] = clip;
-        return clip;
+    /// <summary>
+    /// Starts making the named presets side by side on worker threads (names that are no preset are left out),
+    /// so a scene's long loops are synthesized while the rest of it is built. Each is the same clip it would be
+    /// if made on first use.
+    /// </summary>
+    public Task Prefetch(IEnumerable<string> names)
+    {
+        var missing = names.Where(n => Synth.IsPreset(n) && !presets.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList();
+        if (missing.Count == 0) return Task.CompletedTask;
+        // Entered now, made when a worker gets to it: one asked for before that is made by whoever asks first.
+        return Task.WhenAll(missing.Select(Entry).ToList().Select(clip => Task.Run(() => clip.Value)));
+    }
+
+    /// <summary>True once the preset is made, being made, or waiting for a worker to make it.</summary>
+    internal bool HasPreset(string name) => presets.ContainsKey(name);
+
+    private Lazy<AudioClip> Entry(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n)));
+
+    private AudioClip Make(string name)
+    {
+        if (Synth.IsPreset(name)) return Synth.Create(name);
+        engine.Log.Error($"unknown sound \"{name}\"; playing silence instead. The synthesized sounds are: {string.Join(", ", Synth.PresetNames)}");
+        return new AudioClip(name, new float[1], 1, OutputRate);
     }
 
     /// <summary>Mixes <paramref name="unscaledDeltaTime"/> seconds of sound and hands it to the backend.</summary>

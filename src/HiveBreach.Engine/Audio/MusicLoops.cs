@@ -107,10 +107,16 @@ internal static class MusicLoops
     private static readonly int[] Cmaj7 = [48, 55, 59, 64];
     private static readonly int[] Fmaj7 = [41, 57, 60, 64];
 
-    /// <summary>A loop of whole bars of four beats, and the instruments that play on it.</summary>
+    /// <summary>
+    /// A loop of whole bars of four beats, and the instruments that play on it. Notes are rendered side by side
+    /// when the loop is finished and laid on it in the order they were played, so the result is the same on any
+    /// number of threads.
+    /// </summary>
     private sealed class Song(float bpm, int bars)
     {
         private readonly LoopTrack track = new(bars * 4f * 60f / bpm);
+        private readonly List<Func<float[]>> sounds = [];
+        private readonly List<(float Start, int Sound, float Gain)> placed = [];
         private int seed = 1;
 
         private float Beat => 60f / bpm;
@@ -119,28 +125,55 @@ internal static class MusicLoops
 
         public void Pad(int bar, float beat, float beats, ReadOnlySpan<int> chord, int transpose, float attack, float release, float cutoff, float gain)
         {
-            Span<float> frequencies = stackalloc float[chord.Length];
+            var frequencies = new float[chord.Length];
             for (var i = 0; i < chord.Length; i++) frequencies[i] = LoopVoices.Note(chord[i] + transpose);
-            track.Add(At(bar, beat), LoopVoices.Pad(frequencies, beats * Beat, attack, release, cutoff, Rate), gain);
+            var seconds = beats * Beat;
+            var rate = Rate;
+            Place(At(bar, beat), Sound(() => LoopVoices.Pad(frequencies, seconds, attack, release, cutoff, rate)), gain);
         }
 
-        public void Bass(int bar, float beat, float beats, int note, float gain) =>
-            track.Add(At(bar, beat), LoopVoices.Bass(LoopVoices.Note(note), beats * Beat, Rate), gain);
+        public void Bass(int bar, float beat, float beats, int note, float gain)
+        {
+            var seconds = beats * Beat;
+            var rate = Rate;
+            Place(At(bar, beat), Sound(() => LoopVoices.Bass(LoopVoices.Note(note), seconds, rate)), gain);
+        }
 
-        public void Pluck(int bar, float beat, int note, float seconds, float brightness, float gain, float echo) =>
-            WithEcho(At(bar, beat), LoopVoices.Pluck(LoopVoices.Note(note), seconds, brightness, Rate), gain, echo);
+        public void Pluck(int bar, float beat, int note, float seconds, float brightness, float gain, float echo)
+        {
+            var rate = Rate;
+            WithEcho(At(bar, beat), Sound(() => LoopVoices.Pluck(LoopVoices.Note(note), seconds, brightness, rate)), gain, echo);
+        }
 
-        public void Bell(int bar, float beat, int note, float seconds, float gain, float echo) =>
-            WithEcho(At(bar, beat), LoopVoices.Bell(LoopVoices.Note(note), seconds, Rate), gain, echo);
+        public void Bell(int bar, float beat, int note, float seconds, float gain, float echo)
+        {
+            var rate = Rate;
+            WithEcho(At(bar, beat), Sound(() => LoopVoices.Bell(LoopVoices.Note(note), seconds, rate)), gain, echo);
+        }
 
-        public void Kick(int bar, float beat, float gain) => track.Add(At(bar, beat), LoopVoices.Kick(Rate), gain);
+        public void Kick(int bar, float beat, float gain)
+        {
+            var rate = Rate;
+            Place(At(bar, beat), Sound(() => LoopVoices.Kick(rate)), gain);
+        }
 
-        public void Snare(int bar, float beat, float gain) => track.Add(At(bar, beat), LoopVoices.Snare(Rate, seed++), gain);
+        public void Snare(int bar, float beat, float gain)
+        {
+            var (rate, snareSeed) = (Rate, seed++);
+            Place(At(bar, beat), Sound(() => LoopVoices.Snare(rate, snareSeed)), gain);
+        }
 
-        public void Hat(int bar, float beat, float gain, int hatSeed) => track.Add(At(bar, beat), LoopVoices.Hat(Rate, hatSeed), gain);
+        public void Hat(int bar, float beat, float gain, int hatSeed)
+        {
+            var rate = Rate;
+            Place(At(bar, beat), Sound(() => LoopVoices.Hat(rate, hatSeed)), gain);
+        }
 
         public AudioClip Finish(string name, float rms)
         {
+            var rendered = new float[sounds.Count][];
+            Parallel.For(0, sounds.Count, i => rendered[i] = sounds[i]());
+            foreach (var (start, sound, gain) in placed) track.Add(start, rendered[sound], gain);
             track.HighPass(35f);
             track.LowPass(7000f);
             return track.ToClip(name, rms, 0.75f);
@@ -148,13 +181,21 @@ internal static class MusicLoops
 
         private float At(int bar, float beat) => ((bar * 4f) + beat) * Beat;
 
-        /// <summary>A note and two softer repeats <paramref name="echo"/> beats apart (none when 0).</summary>
-        private void WithEcho(float start, float[] sound, float gain, float echo)
+        private int Sound(Func<float[]> render)
         {
-            track.Add(start, sound, gain);
+            sounds.Add(render);
+            return sounds.Count - 1;
+        }
+
+        private void Place(float start, int sound, float gain) => placed.Add((start, sound, gain));
+
+        /// <summary>A note and two softer repeats <paramref name="echo"/> beats apart (none when 0).</summary>
+        private void WithEcho(float start, int sound, float gain, float echo)
+        {
+            Place(start, sound, gain);
             if (echo <= 0f) return;
-            track.Add(start + (echo * Beat), sound, gain * 0.35f);
-            track.Add(start + (2f * echo * Beat), sound, gain * 0.12f);
+            Place(start + (echo * Beat), sound, gain * 0.35f);
+            Place(start + (2f * echo * Beat), sound, gain * 0.12f);
         }
     }
 }

@@ -75,7 +75,11 @@ public sealed class RaylibPlatform : IPlatform
         engine.Canvas = canvas;
         DataFolder = engine.Options.DataFolder;
         engine.Audio.UseBackend(RaylibAudioBackend.OpenOrSilent(log));
-        engine.Scenes.SceneLoaded += _ => world.Prepare(engine.Rendering, canvas.Size, new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()));
+        engine.Scenes.SceneLoaded += _ =>
+        {
+            using var timing = engine.Scenes.LoadPhases.Measure("uploads and shaders");
+            world.Prepare(engine.Rendering, canvas.Size, new Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight()));
+        };
         log.Info($"window open: {RL.Raylib.GetScreenWidth()}×{RL.Raylib.GetScreenHeight()} ({RL.Raylib.GetRenderWidth()}×{RL.Raylib.GetRenderHeight()} pixels)");
     }
 

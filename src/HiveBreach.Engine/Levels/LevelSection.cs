@@ -28,7 +28,9 @@ public sealed class LevelSection : ISceneSection
 
     private readonly LevelBuilder builder = new();
     private readonly EngineContext engine;
+    private readonly Lock preparing = new();
     private PendingBake? pending;
+    private PreparedLevel? prepared;
 
     public LevelSection(EngineContext engine)
     {
@@ -40,14 +42,27 @@ public sealed class LevelSection : ISceneSection
     {
         pending = null;
         if (scene.Geometry is not { IsNull: false } section) return [];
-        var geometry = builder.Build(scene, engine);
+        var phases = engine.Scenes.LoadPhases;
+        LevelGeometry geometry;
+        NavMeshData navigation;
+        if (TakePrepared(scene) is { } ready)
+        {
+            (geometry, navigation) = (ready.Geometry, ready.Navigation);
+        }
+        else
+        {
+            using (phases.Measure("geometry")) geometry = builder.Build(scene, engine);
+            using (phases.Measure("navigation")) navigation = BakeNavigation(geometry);
+        }
+
+        using var _ = phases.Measure("level objects");
         var materials = LevelMaterials.Read(section, engine);
         var root = new GameObject(engine.World, RootName, live: false) { IsStatic = true };
         var layer = engine.Layers.NameToLayer(LevelBuilder.DefaultLayerName);
         if (layer >= 0) root.Layer = layer;
         var holder = root.AddComponent<LevelGeometryHolder>();
         holder.Geometry = geometry;
-        root.AddComponent<SceneNavMesh>().Data = BakeNavigation(geometry);
+        root.AddComponent<SceneNavMesh>().Data = navigation;
 
         var renderers = new List<DrawnPart>();
         foreach (var mesh in geometry.Meshes)
@@ -77,6 +92,26 @@ public sealed class LevelSection : ISceneSection
         holder.Renderers = [.. renderers.Select(r => r.Renderer)];
         pending = new PendingBake(holder, renderers, BakeSetsAmbient(section));
         return [root];
+    }
+
+    /// <summary>Builds the level's geometry and navigation ahead, on the warm-up's worker thread; its load takes them if its file is the same.</summary>
+    public void WarmUp(SceneDocument scene, EngineContext engine)
+    {
+        if (scene.Geometry is not { IsNull: false }) return;
+        var geometry = new LevelBuilder().Build(scene, engine);
+        var level = new PreparedLevel(scene.Name, scene.Text, geometry, BakeNavigation(geometry));
+        lock (preparing) prepared = level;
+    }
+
+    /// <summary>The geometry prepared for this very file, once: the bake lights it in place, so it serves one load.</summary>
+    private PreparedLevel? TakePrepared(SceneDocument scene)
+    {
+        lock (preparing)
+        {
+            var ready = prepared;
+            prepared = null;
+            return ready is not null && ready.Scene == scene.Name && ready.Text == scene.Text ? ready : null;
+        }
     }
 
     private static NavMeshData BakeNavigation(LevelGeometry geometry)
@@ -135,6 +170,7 @@ public sealed class LevelSection : ISceneSection
             lights.Add(BakeLight.Point(light.Transform.Position, color, light.range, light.intensity));
         }
 
+        using var _ = engine.Scenes.LoadPhases.Measure("light bake");
         var runtimeAmbient = engine.Rendering.Environment.AmbientColor;
         var ambient = bake.SetsAmbient ? geometry.Bake.Ambient : runtimeAmbient;
         LightBaker.Bake(geometry, lights, ambient);
@@ -152,6 +188,8 @@ public sealed class LevelSection : ISceneSection
             drawn.SetBakedLight(light);
         }
     }
+
+    private sealed record PreparedLevel(string Scene, string Text, LevelGeometry Geometry, NavMeshData Navigation);
 
     private sealed record PendingBake(LevelGeometryHolder Holder, List<DrawnPart> Renderers, bool SetsAmbient);
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
@@ -60,7 +58,6 @@ internal sealed class Heightfield
     /// Adds a solid interval to a column, merging it with every span it touches. Where two merged tops
     /// lie within <paramref name="mergeThreshold"/> cells the walkable one wins, so a floor is not lost under a flush side face.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddSpan(int x, int z, int smin, int smax, int surface, int mergeThreshold)
     {
         var column = x + (z * Width);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace HiveBreach.Engine.Navigation;
 
@@ -22,6 +21,12 @@ public sealed class NavMeshBuilder
 {
     /// <summary>Past this many grid columns the cell size is enlarged, so a huge level still bakes in bounded memory.</summary>
     public const int MaxColumns = 4096 * 4096;
+
+    /// <summary>Surface triangles one thread cuts into column pieces at a time.</summary>
+    private const int TrianglesPerBlock = 512;
+
+    /// <summary>The surface number of a triangle the bake leaves out (degenerate, not finite).</summary>
+    private const int Skipped = int.MinValue;
 
     private static readonly int[] BoxFaces =
     [
@@ -114,7 +119,6 @@ public sealed class NavMeshBuilder
     public void AddOffMeshLink(OffMeshLinkDefinition link) => links.Add(link);
 
     /// <summary>Bakes everything added so far. Degenerate and non-finite triangles are skipped; no geometry gives an empty mesh.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavMeshData Build()
     {
         var settings = Sanitized(Settings);
@@ -136,15 +140,7 @@ public sealed class NavMeshBuilder
         var planes = new PlaneTable(settings.MaxSlope);
         var rasterizer = new TriangleRasterizer();
 
-        var spans = new SpanSink(field);
-        for (var i = 0; i + 2 < surfaceCorners.Count; i += 3)
-        {
-            var a = surfaceCorners[i];
-            var b = surfaceCorners[i + 1];
-            var c = surfaceCorners[i + 2];
-            if (!planes.TryClassify(a, b, c, out spans.Surface)) continue;
-            rasterizer.Rasterize(field, a, b, c, solid: false, ref spans);
-        }
+        VoxelizeSurfaces(field, planes);
 
         foreach (var (low, high) in boxes) FillBox(field, planes, low, high);
 
@@ -171,6 +167,41 @@ public sealed class NavMeshBuilder
         open.Erode((settings.AgentRadius / cs) - 1e-4f);
         var polygons = new PolygonMerger(open, min.X, min.Z, cs, planes.Planes).Merge().Freeze();
         return new NavMeshData(settings, polygons, links);
+    }
+
+    /// <summary>
+    /// Cuts the surface triangles into column pieces on several threads, a block of triangles each, then adds the
+    /// pieces to the heightfield block by block in the triangles' order: the same heightfield as one thread makes.
+    /// </summary>
+    private void VoxelizeSurfaces(Heightfield field, PlaneTable planes)
+    {
+        var count = surfaceCorners.Count / 3;
+        // Plane numbers are handed out in the triangles' order, so they are fixed before the threads start.
+        var surfaces = new int[count];
+        for (var t = 0; t < count; t++)
+        {
+            if (!planes.TryClassify(surfaceCorners[3 * t], surfaceCorners[(3 * t) + 1], surfaceCorners[(3 * t) + 2], out surfaces[t])) surfaces[t] = Skipped;
+        }
+
+        var blocks = (count + TrianglesPerBlock - 1) / TrianglesPerBlock;
+        var pieces = new List<SpanPiece>[blocks];
+        Parallel.For(0, blocks, () => new TriangleRasterizer(), (block, _, rasterizer) =>
+        {
+            var sink = new PieceSink(field, pieces[block] = []);
+            for (var t = block * TrianglesPerBlock; t < Math.Min(count, (block + 1) * TrianglesPerBlock); t++)
+            {
+                if (surfaces[t] == Skipped) continue;
+                sink.Surface = surfaces[t];
+                rasterizer.Rasterize(field, surfaceCorners[3 * t], surfaceCorners[(3 * t) + 1], surfaceCorners[(3 * t) + 2], solid: false, ref sink);
+            }
+
+            return rasterizer;
+        }, _ => { });
+
+        foreach (var block in pieces)
+        {
+            foreach (var piece in block) field.AddSpan(piece.X, piece.Z, piece.Low, piece.High, piece.Surface, 1);
+        }
     }
 
     /// <summary>Fills the columns an axis-aligned box covers with width (a face flush with a grid line marks no column outside it).</summary>
@@ -244,17 +275,19 @@ public sealed class NavMeshBuilder
         return any;
     }
 
-    /// <summary>Adds each column piece of a surface triangle straight to the heightfield.</summary>
-    private struct SpanSink(Heightfield field) : ICellSink
+    /// <summary>Keeps each column piece of a surface triangle, in cells, for the heightfield.</summary>
+    private struct PieceSink(Heightfield field, List<SpanPiece> pieces) : ICellSink
     {
         public int Surface;
 
         public readonly void Add(int x, int z, float minY, float maxY)
         {
             Quantize(field, minY, maxY, out var low, out var high);
-            field.AddSpan(x, z, low, high, Surface, 1);
+            pieces.Add(new SpanPiece(x, z, low, high, Surface));
         }
     }
+
+    private readonly record struct SpanPiece(int X, int Z, int Low, int High, int Surface);
 
     private readonly struct SolidSink(SolidColumns columns) : ICellSink
     {
@@ -316,7 +349,6 @@ public sealed class NavMeshBuilder
             Array.Clear(touched, 0, size);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Add(int x, int z, float minY, float maxY)
         {
             var i = (x - x0) + ((z - z0) * width);
@@ -344,7 +376,6 @@ public sealed class NavMeshBuilder
             high[i] = MathF.Max(high[i], maxY);
         }
 
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Emit()
         {
             var grid = field!;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
@@ -45,7 +43,6 @@ internal sealed class OpenSpans
 
     public int[] Links { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static OpenSpans From(Heightfield field, int heightCells, int climbCells)
     {
         var columns = field.Width * field.Depth;
@@ -93,7 +90,6 @@ internal sealed class OpenSpans
     /// a cell (a wall, a drop, the edge of the grid). Each cell with blocked sides floods the cells near them through the links,
     /// so the clearance is measured along the floor the agent walks, corners included, and never leaks to another storey.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erode(float radiusCells)
     {
         if (!(radiusCells > 0f)) return;
@@ -176,7 +172,6 @@ internal sealed class OpenSpans
         return best;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Connect(int heightCells, int climbCells)
     {
         var cellStart = CellStart;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace HiveBreach.Engine.Navigation;
 
 /// <summary>
@@ -36,7 +34,6 @@ internal sealed class PolygonMerger
         Array.Fill(rectangleOf, -1);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public NavMeshPolygons Merge()
     {
         for (var z = 0; z < open.Depth; z++)
@@ -85,7 +82,6 @@ internal sealed class PolygonMerger
     }
 
     /// <summary>Runs from the seed along <paramref name="primary"/>, then adds whole runs along <paramref name="secondary"/> while they fit.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grow(int seed, int plane, int primary, int secondary, List<int> candidate, out int along, out int across)
     {
         candidate.Clear();

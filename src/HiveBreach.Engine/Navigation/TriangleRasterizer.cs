@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace HiveBreach.Engine.Navigation;
 
@@ -19,7 +18,6 @@ internal sealed class TriangleRasterizer
     private float[] row = new float[3 * 12];
     private float[] rowRest = new float[3 * 12];
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rasterize<TSink>(Heightfield grid, Vector3 a, Vector3 b, Vector3 c, bool solid, ref TSink sink)
         where TSink : struct, ICellSink
     {

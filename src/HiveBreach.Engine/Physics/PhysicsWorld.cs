@@ -332,9 +332,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
         var own = lib.CreateRigidBody();
         own.Tag = collider;
+        own.MotionType = collider.OwnMotion;
         collider.Body = own;
         BuildOwnShapes(collider);
-        own.MotionType = collider.OwnMotion;
         Register(collider);
     }
 
@@ -389,10 +389,12 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.Shapes.Clear();
         var scale = Collider.AbsoluteScale(collider.Transform);
         collider.CreateOwnShapes(scale);
-        if (collider.Shapes.Count > 0) body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.BuiltScale = scale;
         collider.RememberGeometry();
+
+        // Placed before its shapes join: moving a body moves each shape in the broad phase, thousands for a level mesh.
         PlaceOwnBody(collider);
+        if (collider.Shapes.Count > 0) body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         if (collider.InWorld)
         {
             foreach (var shape in collider.Shapes) byShape[shape.ShapeId] = collider;

@@ -8,14 +8,23 @@ internal static class SceneBuilder
     public static List<GameObject> Build(SceneDocument scene, EngineContext engine, IReadOnlyList<ISceneSection> sections)
     {
         var context = new BuildContext(engine, engine.Scenes.Templates);
+        using (engine.Scenes.LoadPhases.Measure("sounds")) SoundPrefetch.Start(scene, engine);
         foreach (var section in sections) context.Roots.AddRange(section.Build(scene, engine));
-        foreach (var node in scene.Objects)
+        using (engine.Scenes.LoadPhases.Measure("objects"))
         {
-            if (ObjectBuilder.IsExtension(node)) ObjectBuilder.Extend(node, context);
-            else context.Roots.Add(ObjectBuilder.Build(node, null, context));
+            foreach (var node in scene.Objects)
+            {
+                if (ObjectBuilder.IsExtension(node)) ObjectBuilder.Extend(node, context);
+                else context.Roots.Add(ObjectBuilder.Build(node, null, context));
+            }
         }
-        context.ResolveReferences();
-        context.CheckComponents();
+
+        using (engine.Scenes.LoadPhases.Measure("references"))
+        {
+            context.ResolveReferences();
+            context.CheckComponents();
+        }
+
         return context.Roots;
     }
 }

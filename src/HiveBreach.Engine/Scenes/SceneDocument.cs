@@ -10,16 +10,20 @@ public sealed class SceneDocument
     public const string Extension = ".scene.yaml";
     private static readonly string[] Keys = ["scene", "environment", "geometry", "objects"];
 
-    private SceneDocument(string name, string path, DataNode root)
+    private SceneDocument(string name, string path, string text, DataNode root)
     {
         Name = name;
         Path = path;
+        Text = text;
         Root = root;
     }
 
     public string Name { get; }
 
     public string Path { get; }
+
+    /// <summary>The file's text, so work prepared from one reading is used only for the same file.</summary>
+    public string Text { get; }
 
     public DataNode Root { get; }
 
@@ -34,10 +38,10 @@ public sealed class SceneDocument
     public static SceneDocument Parse(string name, string path, string text)
     {
         var root = DataNode.Parse(path, text);
-        if (root.IsNull) return new SceneDocument(name, path, root);
+        if (root.IsNull) return new SceneDocument(name, path, text, root);
         root.ExpectOnlyKeys(Keys);
         if (root.TryGet("scene", out var declared) && declared.String() != name)
             throw declared.Error($"this file declares the scene \"{declared.String()}\" but its file name says \"{name}\"");
-        return new SceneDocument(name, path, root);
+        return new SceneDocument(name, path, text, root);
     }
 }

@@ -17,6 +17,9 @@ public sealed class SceneLoadOperation
 
     internal Task<SceneDocument>? Parsing { get; set; }
 
+    /// <summary>How long the background read and parse took; written by the reading thread before it finishes.</summary>
+    internal double ParseMilliseconds { get; set; }
+
     /// <summary>The frame whose code asked for the load; the new scene comes at the end of a later one.</summary>
     internal int StartedInFrame { get; init; }
 }

@@ -13,6 +13,7 @@ public sealed class TemplateLibrary
     private readonly EngineContext engine;
     private readonly Dictionary<string, GameObject> prototypes = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<DataNode?>> documents = new(StringComparer.Ordinal);
 
     internal TemplateLibrary(EngineContext engine) => this.engine = engine;
 
@@ -26,7 +27,8 @@ public sealed class TemplateLibrary
         if (!building.Add(name)) throw new DataFileException(engine.Content.PathOf(relative), 1, 1, $"the template \"{name}\" includes itself");
         try
         {
-            prototype = Build(relative, name);
+            using var timing = engine.Scenes.LoadPhases.Measure("templates");
+            prototype = Build(name);
         }
         finally
         {
@@ -51,13 +53,21 @@ public sealed class TemplateLibrary
         }
     }
 
+    /// <summary>The parsed file of a template, read once (also from a warm-up's worker thread); null when there is no such file.</summary>
+    internal DataNode? Document(string name) => documents.GetOrAdd(name, n => new Lazy<DataNode?>(() => Read(n))).Value;
+
+    private DataNode? Read(string name)
+    {
+        var relative = $"{Folder}/{name}{Extension}";
+        return engine.Content.Exists(relative) ? DataNode.Parse(engine.Content.PathOf(relative), engine.Content.ReadFile(relative)) : null;
+    }
+
     /// <summary>A not-yet-live copy of a template for a file being built.</summary>
     internal GameObject Copy(DataNode nameNode) => ObjectCloner.Clone(Prototype(nameNode), engine.World);
 
-    private GameObject Build(string relative, string name)
+    private GameObject Build(string name)
     {
-        var path = engine.Content.PathOf(relative);
-        var root = DataNode.Parse(path, engine.Content.ReadFile(relative));
+        var root = Document(name)!.Value;
         if (root.TryGet("template", out var declared) && declared.String() != name)
             throw declared.Error($"this file declares the template \"{declared.String()}\" but its file name says \"{name}\"");
         var body = StripTemplateKey(root, name);

@@ -13,7 +13,7 @@ public sealed class Gui
     private readonly GuiSkin defaultSkin = new();
     private readonly EngineContext engine;
     private readonly List<(Rect Area, float Cursor)> areas = [];
-    private readonly List<string> lines = [];
+    private readonly BrokenTextCache brokenTexts = new();
     private float screenCursor;
     private bool warnedOutsidePass;
 
@@ -39,6 +39,7 @@ public sealed class Gui
         skin = defaultSkin;
         areas.Clear();
         screenCursor = 0f;
+        brokenTexts.NextPass();
         IsRepaint = true;
         try
         {
@@ -158,7 +159,7 @@ public sealed class Gui
             return;
         }
 
-        TextBlock.Break(canvas, text, style.fontSize, inner.Width, style.wordWrap, lines);
+        var lines = brokenTexts.Lines(canvas, text, style.fontSize, inner.Width, style.wordWrap);
         TextBlock.Draw(canvas, lines, inner, style.fontSize, 1.1f, textColor, style.alignment);
     }
 

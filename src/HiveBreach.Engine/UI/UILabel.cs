@@ -23,10 +23,7 @@ public class UILabel : UIWidget, ITextTarget
     [Description("Distance between lines, in lines of the font's size")]
     public float lineSpacing = 1.1f;
 
-    private readonly List<string> lines = [];
-    private string? brokenText;
-    private float brokenSize;
-    private float brokenWidth;
+    private readonly BrokenLines lines = new();
     private string? upperSource;
     private string upperText = "";
 
@@ -67,15 +64,6 @@ public class UILabel : UIWidget, ITextTarget
             return;
         }
 
-        // Breaking allocates, so it is redone only when the text or the room for it changes.
-        if (!ReferenceEquals(shown, brokenText) || brokenSize != pixels || brokenWidth != rect.Width)
-        {
-            TextBlock.Break(canvas, shown, pixels, rect.Width, wrap, lines);
-            brokenText = shown;
-            brokenSize = pixels;
-            brokenWidth = rect.Width;
-        }
-
-        TextBlock.Draw(canvas, lines, rect, pixels, lineSpacing, tinted, alignment);
+        TextBlock.Draw(canvas, lines.Of(canvas, shown, pixels, rect.Width, wrap), rect, pixels, lineSpacing, tinted, alignment);
     }
 }

@@ -39,8 +39,8 @@ public sealed class BotControls(ScriptedInputDevice device)
     /// <summary>Presses a key for one frame.</summary>
     public void Tap(KeyCode key) => device.Tap(key);
 
-    /// <summary>Turns the mouse wheel one notch: the next weapon.</summary>
-    public void NextWeapon() => device.Scroll(1f);
+    /// <summary>Turns the mouse wheel one notch: the next weapon (+1) or the one before (-1).</summary>
+    public void TurnWheel(int notch) => device.Scroll(notch);
 
     /// <summary>Clicks the left button at a screen point: the interface's own hit test decides what is pressed.</summary>
     public void Click(Vector2 point)

@@ -20,6 +20,9 @@ public sealed class BotLevel
     /// <summary>Game seconds without getting nearer to the target after which the bot gives up.</summary>
     public const float StuckSeconds = 25f;
 
+    /// <summary>Game seconds without getting nearer to a pickup after which the bot leaves it behind.</summary>
+    public const float LeaveBehindSeconds = 10f;
+
     private const float ReplanSeconds = 0.5f;
     private const float CornerReached = 0.6f;
     private const float TargetReached = 1.2f;
@@ -37,11 +40,16 @@ public sealed class BotLevel
     private const float ExitBerth = 4f;
     private const int BackOffFrames = 40;
     private const int PromptFrames = 1000;
+    private const double ReloadPause = 1.5;
+
+    // A notch of the wheel takes the next weapon out within half a second: the next notch waits for it.
+    private const double WheelPause = 0.6;
 
     private readonly EngineContext engine;
     private readonly BotControls controls;
     private readonly BotTargets targets;
     private readonly BotSight sight;
+    private readonly BotLockedDoors lockedDoors;
     private readonly BotTally tally;
     private readonly float timeout;
     private readonly NavMeshPath path = new();
@@ -52,6 +60,7 @@ public sealed class BotLevel
     private FPSMouseLook? yawLook;
     private FPSMouseLook? pitchLook;
     private WeaponManager? weapons;
+    private BotArsenal? arsenal;
     private FPScontroller? motor;
     private BotTarget? target;
     private int corner;
@@ -80,6 +89,7 @@ public sealed class BotLevel
         Run = run;
         targets = new BotTargets(engine, hints);
         sight = new BotSight(engine);
+        lockedDoors = new BotLockedDoors(engine);
         tally = new BotTally(engine);
         progressAt = run.StartTime;
     }
@@ -150,6 +160,7 @@ public sealed class BotLevel
         yawLook = player.GetComponent<FPSMouseLook>();
         pitchLook = player.GetComponentInChildren<FPSMouseLook>(includeInactive: true) is { } head && head != yawLook ? head : FindPitchLook(player);
         weapons = player.GetComponentInChildren<WeaponManager>(includeInactive: true);
+        arsenal = weapons != null ? new BotArsenal(weapons) : null;
         motor = player.GetComponent<FPScontroller>();
         return vitals != null;
     }
@@ -304,7 +315,7 @@ public sealed class BotLevel
             bestRemaining = remaining;
             progressAt = Now;
         }
-        else if (Now - progressAt > StuckSeconds && chosen.Optional)
+        else if (Now - progressAt > LeaveBehindSeconds && chosen.Optional)
         {
             // A pickup it cannot reach is left behind; only what the level needs makes the bot give up.
             engine.Log.Info($"bot: leaving {chosen.Name} behind, no headway towards it at {Where()}");
@@ -317,18 +328,15 @@ public sealed class BotLevel
         }
     }
 
-    // The first wish with a whole way to it on the navigation mesh (left in the path), else the last wish.
+    // The first wish with a whole way to it on the navigation mesh and through no locked door (left in the path), else the last wish.
     private BotTarget? FirstReachable(Vector3 at, out bool reachable)
     {
         BotTarget? last = null;
-        var weapon = weapons != null ? weapons.SelectedWeapon : null;
-        var gun = weapon != null && weapon.GunType != gunType.KNIFE;
-        var empty = gun && weapon!.Magazine + weapon.Reserve == 0;
-        foreach (var wish in targets.Wishes(vitals!, armed: gun, outOfAmmunition: empty))
+        foreach (var wish in targets.Wishes(vitals!, arsenal))
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
-            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete)
+            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete && !lockedDoors.Block(at, path))
             {
                 reachable = true;
                 return wish;
@@ -412,14 +420,21 @@ public sealed class BotLevel
     }
 
     // Fires in taps (every other frame), so single-shot guns fire again; reloads an empty magazine, and
-    // turns the wheel to the next weapon when one has nothing left.
+    // turns the wheel towards a gun with rounds left (or a blade once none has any).
     private void Shoot(bool fire, WeaponScript? weapon)
     {
         controls.Hold(KeyCode.Mouse0, fire && frame % 2 == 0);
-        if (weapon == null || weapon.GunType == gunType.KNIFE || weapon.Magazine > 0 || Now < nextWeaponKey) return;
-        nextWeaponKey = Now + 1.5;
-        if (weapon.Reserve > 0) controls.Tap(KeyCode.R);
-        else controls.NextWeapon();
+        if (Now < nextWeaponKey) return;
+        if (weapon != null && weapon.GunType != gunType.KNIFE && weapon.Magazine == 0 && weapon.Reserve > 0)
+        {
+            nextWeaponKey = Now + ReloadPause;
+            controls.Tap(KeyCode.R);
+        }
+        else if (arsenal?.WheelTurn() is { } turn and not 0)
+        {
+            nextWeaponKey = Now + WheelPause;
+            controls.TurnWheel(turn);
+        }
     }
 
     // Walks the direction in the player's own frame, running; a player held up in place steps aside and jumps.

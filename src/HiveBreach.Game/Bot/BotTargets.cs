@@ -67,7 +67,7 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     }
 
     /// <summary>Every wish in order of preference; the caller takes the first it can reach.</summary>
-    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals, bool armed, bool outOfAmmunition)
+    public IEnumerable<BotTarget> Wishes(PlayerDamageSolo vitals, BotArsenal? arsenal)
     {
         var at = vitals.Transform.Position;
         if (vitals.currentHp < LowHealth)
@@ -75,17 +75,17 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
             foreach (var pack in Nearest(engine.World.FindGameObjectsWithTag("Health").Where(pack => !openedCrates.Contains(pack)), at)) yield return new BotTarget("health " + pack.Name, pack, Optional: true);
         }
 
-        // With only a blade or bare hands, a gun lying in the level comes first.
-        if (!armed)
+        // With no gun that has rounds left, a gun lying in the level comes first: one not owned yet, as an owned one's pickup brings nothing.
+        if (arsenal is not { Armed: true })
         {
-            foreach (var gun in Nearest(engine.World.FindGameObjectsWithTag("DestroyObj").Where(item => WeaponPickup.Find(item.Name) is { Group: not (1 or 9) } && !openedCrates.Contains(item)), at))
+            foreach (var gun in Nearest(engine.World.FindGameObjectsWithTag("DestroyObj").Where(item => WeaponPickup.Find(item.Name) is { Group: not (1 or 9) } pickup && arsenal?.Owns(pickup.Weapon) != true && !openedCrates.Contains(item)), at))
             {
                 yield return new BotTarget("weapon " + gun.Name, gun, Optional: true);
             }
         }
 
         // An empty gun: ammunition boxes are walked over, supply crates opened with the use key.
-        if (outOfAmmunition)
+        if (arsenal is { OutOfAmmunition: true })
         {
             foreach (var box in Nearest(engine.World.FindGameObjectsWithTag(AmmunitionTag).Where(box => !box.Name.StartsWith(CargoName, StringComparison.Ordinal) && !openedCrates.Contains(box)), at)) yield return new BotTarget("ammunition " + box.Name, box, Tag: AmmunitionTag, Optional: true);
         }

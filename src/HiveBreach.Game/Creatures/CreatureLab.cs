@@ -115,7 +115,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
     protected override void OnGUI()
     {
         var gui = Engine.Gui;
-        gui.Label(new Rect(12f, 12f, 1200f, 24f), Help);
+        gui.Label(new Rect(12f, 12f, 900f, 24f), Help);
         var camera = FindWithTag(Camera.MainCameraTag) is { } main ? main.GetComponent<Camera>() : null;
         if (camera == null) return;
         foreach (var creature in live)
@@ -123,7 +123,7 @@ public sealed class CreatureLab : Behaviour, ICheckedOnLoad
             if (creature == null) continue;
             var screen = camera.WorldToScreenPoint(creature.Transform.Position + new Vector3(0f, 2.4f, 0f));
             if (screen.Z <= 0f) continue;
-            gui.Label(new Rect(screen.X - 60f, screen.Y, 300f, 20f), Label(creature));
+            gui.Label(new Rect(screen.X - 60f, screen.Y, 160f, 20f), Label(creature));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
@@ -30,8 +29,8 @@ public sealed class missions : Behaviour, IReportSection
     [Description("Markers of objective 3")]
     public GameObject?[] waypointy3 = [];
 
-    [Description("Played on the objectives button whenever a marker is reached")]
-    public Animation? ObjectivesButtonAnim;
+    [Description("The objectives button's flash or pulse, played from its start whenever a marker is reached")]
+    public UITweener? ObjectivesButtonAnim;
 
     [Description("Played once on this object's audio source whenever a marker is reached")]
     public AudioClip? zvukMise;
@@ -178,7 +177,12 @@ public sealed class missions : Behaviour, IReportSection
             return false;
         }
 
-        if (ObjectivesButtonAnim != null) ObjectivesButtonAnim.Play();
+        if (ObjectivesButtonAnim != null)
+        {
+            ObjectivesButtonAnim.ResetToBeginning();
+            ObjectivesButtonAnim.PlayForward();
+        }
+
         counter--;
         if (source != null && zvukMise != null) source.PlayOneShot(zvukMise);
         return true;

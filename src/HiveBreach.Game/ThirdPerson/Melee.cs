@@ -83,7 +83,7 @@ public sealed class baseballbat : MeleeWeapon
 }
 
 /// <summary>The third-person chainsaw: idles slowly, and while the trigger is held its blade runs and cuts what is in reach.</summary>
-public sealed class chainsaw : ThirdPersonWeapon
+public sealed class chainsaw : StrikingWeapon
 {
     public const float CutInterval = 0.25f;
 
@@ -92,9 +92,6 @@ public sealed class chainsaw : ThirdPersonWeapon
 
     [Description("The blade's collider, on while it runs")]
     public Collider? bladecollider;
-
-    [Description("The object with raycastfire, sent \"fireMelee\" while the blade runs")]
-    public GameObject? rayfirer;
 
     [Description("Played while the blade is still")]
 
@@ -105,13 +102,7 @@ public sealed class chainsaw : ThirdPersonWeapon
 
     private float nextCut;
 
-    public chainsaw()
-    {
-        fireAnimSpeed = 1f;
-        speed = 2f;
-    }
-
-    protected override bool CanEverAim => false;
+    public chainsaw() => fireAnimSpeed = 1f;
 
     protected override void FrameUpdate()
     {
@@ -128,6 +119,6 @@ public sealed class chainsaw : ThirdPersonWeapon
         nextCut = Time.Now + CutInterval;
         Play(fireAnim, fireAnimSpeed);
         PlayShot();
-        if (rayfirer != null) rayfirer.SendMessage("fireMelee");
+        Strike();
     }
 }

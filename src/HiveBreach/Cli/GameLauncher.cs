@@ -81,6 +81,8 @@ internal static class GameLauncher
         }
 
         using var inputOwner = input;
+        // The first scene is read and its level and sounds made while the window opens and the game is composed.
+        engine.Scenes.WarmUp(firstScene);
         var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds, input.Device) : OpenWindow(engine, options, input.Device);
         using var host = new GameHost(engine, platform);
 
@@ -90,13 +92,14 @@ internal static class GameLauncher
         GameComposition.Compose(engine, changeDisplay);
         // Without a window nobody watches the loading screen; what counts is that a seeded run repeats itself.
         engine.Scenes.WaitForBackgroundReads = options.Headless;
+        engine.Scenes.WarmsUpNextScene = true;
         LabOrders.Give(engine, options);
         engine.Log.Info($"HiveBreach {typeof(GameLauncher).Assembly.GetName().Version?.ToString(3)}, edition {edition}, starting in \"{firstScene}\" ({(options.Headless ? "headless" : "window")}), saves in {options.DataFolder}");
         try
         {
             var loading = System.Diagnostics.Stopwatch.StartNew();
             engine.Scenes.LoadFirst(firstScene);
-            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms");
+            engine.Log.Info($"\"{firstScene}\" loaded in {loading.Elapsed.TotalMilliseconds:0} ms: {engine.Scenes.LoadPhases}");
             if (options.Fly) HiveBreach.Engine.Levels.LevelViewer.Attach(engine);
             if (options.Stand is not null && LevelViewpoints.Stand(engine, options.Stand) is { } cannot)
             {

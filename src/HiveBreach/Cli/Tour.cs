@@ -119,6 +119,8 @@ internal static class Tour
             : new RaylibPlatform(engine, new RaylibPlatformOptions { Width = 1280, Height = 720, VSync = false, FixedFrameSeconds = FrameSeconds });
         using var host = new GameHost(engine, platform);
         GameComposition.Compose(engine);
+        // As in the game: while a scene plays, the one after it in the build is prepared.
+        engine.Scenes.WarmsUpNextScene = true;
         var errors = 0;
         engine.Log.LineWritten += line => errors += line.Level == LogLevel.Error ? 1 : 0;
         var failed = 0;
@@ -132,7 +134,7 @@ internal static class Tour
                 engine.Scenes.LoadFirst(scene);
                 var loadTime = loading.Elapsed.TotalMilliseconds;
                 var frames = host.Run(options.Frames);
-                result = string.Create(CultureInfo.InvariantCulture, $"loaded in {loadTime:0} ms, {frames} frames");
+                result = string.Create(CultureInfo.InvariantCulture, $"loaded in {loadTime:0} ms ({engine.Scenes.LoadPhases}), {frames} frames");
             }
             catch (Exception e) when (e is DataFileException or IOException or InvalidDataException)
             {

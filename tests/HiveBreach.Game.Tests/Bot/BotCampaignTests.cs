@@ -14,20 +14,8 @@ namespace HiveBreach.Game.Tests.Bot;
 /// </summary>
 public static class BotCampaign
 {
-    /// <summary>Levels the bot does not finish yet, with where it gives up: each row runs again once its level is mended.</summary>
-    public static readonly IReadOnlyDictionary<string, string> NotYet = new Dictionary<string, string>
-    {
-        ["12_houby5,1"] = "no headway towards the hinted Eggs/Egg2, at (62.6, 30.4)",
-    };
-
-    /// <summary>Where the edition 1 campaign, carrying each level's state into the next, stops short; null once it goes through.</summary>
-    public static readonly string? FirstCampaignNotYet = "with the state carried from \"5_jeskyne\", the bot makes no headway in \"6_skalnata krajina 1\" towards the keycard outpost, at (43.4, 28.4)";
-
     public static IEnumerable<TheoryDataRow<string>> LevelsOf(int edition) =>
-        LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene)
-        {
-            Skip = NotYet.TryGetValue(level.Scene, out var why) ? "the bot does not finish it yet: " + why : null,
-        });
+        LevelCatalogue.LevelsOf(edition).Select(level => new TheoryDataRow<string>(level.Scene));
 
     public static void FinishesFromAFreshStore(int edition, string scene)
     {
@@ -79,13 +67,7 @@ public sealed class FirstEditionBotTests
     public void The_bot_finishes_the_level_from_a_fresh_store(string scene) => BotCampaign.FinishesFromAFreshStore(1, scene);
 
     [Fact]
-    public void The_campaign_goes_from_the_first_level_through_every_exit_to_the_menu()
-    {
-        var unfinished = LevelCatalogue.LevelsOf(1).Where(level => BotCampaign.NotYet.ContainsKey(level.Scene)).Select(level => level.Scene).ToList();
-        Assert.SkipWhen(unfinished.Count > 0, "the bot does not finish " + string.Join(", ", unfinished) + " yet");
-        Assert.SkipWhen(BotCampaign.FirstCampaignNotYet is not null, "the campaign stops short: " + BotCampaign.FirstCampaignNotYet);
-        BotCampaign.GoesThroughEveryExit(1, finalProgress: 13);
-    }
+    public void The_campaign_goes_from_the_first_level_through_every_exit_to_the_menu() => BotCampaign.GoesThroughEveryExit(1, finalProgress: 13);
 }
 
 public sealed class SecondEditionBotTests

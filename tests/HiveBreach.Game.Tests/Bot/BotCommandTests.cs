@@ -17,6 +17,7 @@ public sealed class BotCommandTests : IClassFixture<BotContent>, IDisposable
         { BotContent.WalledOff, "stuck", 1 },
         { BotContent.Pit, "died", 1 },
         { BotContent.Markers, "finished", 0 },
+        { BotContent.LockedDoor, "finished", 0 },
     };
 
     [Theory]

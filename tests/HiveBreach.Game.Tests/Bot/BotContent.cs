@@ -4,8 +4,9 @@ namespace HiveBreach.Game.Tests.Bot;
 
 /// <summary>
 /// A copy of the game's content with three small rooms for the bot, each a start and an exit: one open
-/// room, one whose exit stands behind a wall, one with a kill pit across the only way, and one whose
-/// exit stands beside the start while the objective markers wait in the far corners.
+/// room, one whose exit stands behind a wall, one with a kill pit across the only way, one whose
+/// exit stands beside the start while the objective markers wait in the far corners, and one whose
+/// keycard and gun lie behind the very door the card unlocks.
 /// </summary>
 public sealed class BotContent : IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class BotContent : IDisposable
     public const string WalledOff = "BotWalledOff";
     public const string Pit = "BotPit";
     public const string Markers = "BotMarkers";
+    public const string LockedDoor = "BotLockedDoor";
 
     private readonly ContentCopy copy = ContentCopy.Make();
 
@@ -60,11 +62,23 @@ public sealed class BotContent : IDisposable
                 active: true
                 components: [{ missions: { waypointy1: [Objectives/1_Way1, Objectives/1_Way2], waypointy2: [Objectives/2_Way1] } }]
             """);
+        Scene(LockedDoor, """
+            #########
+            #S..#...#
+            #...D...#
+            #..E#...#
+            #########
+            """, """
+              - extend: Level/Door
+                components: [{ VertDoorManager: { door1: Level/Door, Karta: keycard east } }]
+              - { template: pickup-keycard, name: "keycard east", at: [13, 0, 5] }
+              - { template: pickup-weapon, name: "MP5KA4", at: [15, 0, 7] }
+            """);
         var build = Path.Combine(Folder, "build.yaml");
         var text = File.ReadAllText(build);
         const string list = "developerScenes: [";
         Assert.Contains(list, text, StringComparison.Ordinal);
-        File.WriteAllText(build, text.Replace(list, $"{list}{Reachable}, {WalledOff}, {Pit}, {Markers}, ", StringComparison.Ordinal));
+        File.WriteAllText(build, text.Replace(list, $"{list}{Reachable}, {WalledOff}, {Pit}, {Markers}, {LockedDoor}, ", StringComparison.Ordinal));
     }
 
     public string Folder => copy.Folder;
@@ -84,7 +98,7 @@ public sealed class BotContent : IDisposable
         var grid = string.Concat(rows.Split('\n').Select(row => "      " + row + "\n"));
         var text = $"scene: {name}\n"
             + "geometry:\n  grid:\n    cell: 2\n    height: 3\n    floor: metal-floor\n    walls: metal-panel\n    ceiling: metal-ceiling\n"
-            + "    legend: { S: start, E: exit }\n    rows: |\n" + grid
+            + "    legend: { S: start, E: exit, D: door }\n    rows: |\n" + grid
             + "objects:\n"
             + "  - name: Exit\n    at: Level/Exit\n    components:\n"
             + "      - BoxCollider: { isTrigger: true, size: [2, 3, 2], center: [0, 1.5, 0] }\n"

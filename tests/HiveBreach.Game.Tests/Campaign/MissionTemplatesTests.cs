@@ -12,13 +12,7 @@ namespace HiveBreach.Game.Tests.Campaign;
 /// <summary>The shared mission templates as a level uses them: the real rig walks into real markers and breaks real eggs.</summary>
 public sealed class MissionTemplatesTests
 {
-    private const string Level = """
-        objects:
-          - name: Floor
-            components: [{ BoxCollider: { size: [80, 1, 80], center: [0, -0.5, 0] } }]
-          - template: PlayerRig
-          - name: EnableHelper
-            tag: EnableHelper
+    private static readonly string Level = RigOnAFloor.With("""
           - name: Objectives
             children:
               - { template: objective-marker-1, name: 1_Way1, at: [0, 0, 20] }
@@ -27,7 +21,7 @@ public sealed class MissionTemplatesTests
           - extend: SinglePlayer/HUD/Missions
             active: true
             components: [{ missions: { waypointy1: [Objectives/1_Way1, Objectives/1_Way2], waypointy2: [Objectives/2_Way1] } }]
-        """;
+        """);
 
     private static GameObject Object(TestHost host, string name) => host.World.Objects.First(o => o.Name == name);
 
@@ -59,6 +53,29 @@ public sealed class MissionTemplatesTests
         Assert.True(missions.Konec);
         Assert.True(Object(host, "Icon2").ActiveSelf);
         Assert.False(Object(host, "Icon1").ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_marker_reached_flashes_the_objectives_button_which_then_fades_back()
+    {
+        using var host = Hosts.Game();
+        host.LoadSceneText(Level, "2_houby1");
+        host.Step(3);
+        var missions = host.World.FindWithTag("missions")!.GetComponent<missions>()!;
+        var pulse = host.World.Objects.Single(o => o.Name == "Pulse" && o.Transform.Parent!.GameObject.Name == "Objectives").GetComponent<UISprite>()!;
+        var shown = new List<(int Counter, bool Lit)>();
+        foreach (var marker in new[] { new Vector3(0, 0, 10), new Vector3(0, 0, 20) })
+        {
+            var before = missions.counter1;
+            Object(host, "SinglePlayer").Transform.Position = marker;
+            Assert.True(host.StepUntil(() => missions.counter1 < before, 100), $"the marker at {marker} was not reached");
+            host.Step(3);
+            shown.Add((missions.counter1, pulse.alpha > 0.8f));
+            host.StepSeconds(1.5f);
+            shown.Add((missions.counter1, pulse.alpha > 0f));
+        }
+
+        Assert.Equal([(1, true), (1, false), (0, true), (0, false)], shown);
     }
 
     [Fact]

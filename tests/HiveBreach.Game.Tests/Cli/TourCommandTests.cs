@@ -23,7 +23,7 @@ public sealed class TourCommandTests : IDisposable
         var visits = lines.Where(l => l.StartsWith("pass ", StringComparison.Ordinal)).ToList();
         Assert.Equal(2 * (18 + 17), visits.Count);
         Assert.Contains(visits, l => l.StartsWith("pass 2, edition 2, \"16_lava 2\": loaded in ", StringComparison.Ordinal));
-        Assert.All(visits, l => Assert.Matches(@": loaded in \d+ ms, 3 frames, 0 errors logged, memory [\d.]+ MB \(managed [\d.]+ MB\)$", l));
+        Assert.All(visits, l => Assert.Matches(@": loaded in \d+ ms \(parse .+ methods; collector pauses \d+ ms\), 3 frames, 0 errors logged, memory [\d.]+ MB \(managed [\d.]+ MB\)$", l));
         var summary = Regex.Match(lines[^1], @"^tour: 35 scenes × 2 passes in [\d.]+ s; peak ([\d.]+) MB; after the first pass ([\d.]+) MB \(managed ([\d.]+) MB\), after the last ([\d.]+) MB \(managed ([\d.]+) MB\)");
         Assert.True(summary.Success, lines[^1]);
         var (first, firstManaged, last, lastManaged) = (Megabytes(summary, 2), Megabytes(summary, 3), Megabytes(summary, 4), Megabytes(summary, 5));

@@ -13,6 +13,7 @@ public sealed class DesktopKeysTests : IDisposable
         level.Host.Tap(KeyCode.O).Step(2);
         Assert.True(level.Hud.objectives);
         level.Host.Tap(KeyCode.O).Step(2);
+        Assert.False(level.Hud.objectives, "the key that opened the objectives closes them");
         level.Host.Tap(KeyCode.Escape).Step(2);
         Assert.True(level.Hud.pauseBool);
         level.Host.Tap(KeyCode.Escape).Step();

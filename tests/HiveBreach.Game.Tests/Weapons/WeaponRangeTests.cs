@@ -1,9 +1,11 @@
 using System.Numerics;
 using HiveBreach.Engine.Animation;
+using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Input;
 using HiveBreach.Engine.Physics;
 using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Rendering;
 using HiveBreach.Game.UI;
 using HiveBreach.Game.Weapons;
 
@@ -142,6 +144,27 @@ public sealed class WeaponRangeTests
     }
 
     [Fact]
+    public void The_weapons_lying_at_the_pickup_station_are_the_copies_the_rig_throws_away_resting_on_the_floor()
+    {
+        using var host = Range(11);
+        var picker = host.World.FindWithTag("Team2")!.GetComponent<WeaponPickUp>()!;
+        host.StepSeconds(2f);
+
+        var lying = host.World.FindObjectsOfType<WeaponItem>().OrderBy(w => w.Name, StringComparer.Ordinal).ToList();
+
+        Assert.Equal(["Grenade", "M4A1_new", "MP5KA4", "SPAS"], lying.Select(w => w.Name));
+        Assert.All(lying, item =>
+        {
+            var copy = picker.weapons.Single(t => t.Name == item.Name);
+            Assert.Equal(Kinds(copy), Kinds(item.GameObject));
+            Assert.Same(copy.GetComponent<MeshRenderer>()!.mesh, item.GetComponent<MeshRenderer>()!.mesh);
+            Assert.InRange(item.Transform.Position.Y, 0f, 0.4f);
+        });
+    }
+
+    private static string[] Kinds(GameObject item) => [.. item.Components.Select(c => c.GetType().Name)];
+
+    [Fact]
     public void Taking_a_weapon_not_owned_throws_the_one_in_hand_to_the_floor_beside_the_player()
     {
         using var host = Range(11);
@@ -150,11 +173,12 @@ public sealed class WeaponRangeTests
         var rig = host.World.FindWithTag("Team2")!;
         rig.Transform.Position = new Vector3(-4f, 0.1f, -3.5f);
         host.Step(10);
+        var lying = host.World.FindObjectsOfType<WeaponItem>().ToList();
 
         host.Tap(KeyCode.F);
         host.StepSeconds(2f);
 
-        var thrown = host.World.FindObjectsOfType<WeaponItem>().Where(w => w.Name == "M4A1_new" && w.GetComponent<Rigidbody>() != null).ToList();
+        var thrown = host.World.FindObjectsOfType<WeaponItem>().Where(w => w.Name == "M4A1_new" && !lying.Contains(w) && w.GetComponent<Rigidbody>() != null).ToList();
         Assert.Equal(("MP5KA4", false, 1), (manager.SelectedWeapon!.Name, WeaponSlots.Owned(11, manager.UI), thrown.Count));
         Assert.InRange(thrown[0].Transform.Position.Y, 0f, 0.6f);
         Assert.InRange(Vector3.Distance(thrown[0].Transform.Position, rig.Transform.Position), 0f, 2.5f);

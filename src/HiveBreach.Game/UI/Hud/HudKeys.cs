@@ -8,7 +8,7 @@ namespace HiveBreach.Game.UI.Hud;
 /// <summary>
 /// The desktop's keys for the HUD, through the rebindable named buttons: pause, the weapon wheel and
 /// the number keys, use and objectives (fire, aim and reload are the weapon controls'). Only pause
-/// works while paused, dead or in a console's camera scene.
+/// works while paused, dead or in a console's camera scene; only pause and objectives while the objectives show.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -45,6 +45,13 @@ public sealed class HudKeys : Behaviour
         {
             if (settings != null && settings.GameObject.ActiveSelf) settings.HandleBack();
             else hud.pause();
+        }
+
+        // The objectives window stops the game, and the key that opened it closes it again.
+        if (hud.objectives && !hud.pauseBool)
+        {
+            if (input.GetButtonDown("Objectives")) hud.ObjectivesFce();
+            return;
         }
 
         if (!InPlay()) return;
