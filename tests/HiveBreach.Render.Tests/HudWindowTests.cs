@@ -48,6 +48,31 @@ public sealed class HudWindowTests
     }
 
     [Fact]
+    public void Moving_the_mouse_to_the_rate_prompts_later_button_leaves_the_view_where_it_was()
+    {
+        var (run, devices) = Start("8_les-skaly-jeskyne");
+        using var _ = run;
+        var hud = run.Engine.World.FindWithTag("UI")!.GetComponent<uiskript>()!;
+        var player = run.Engine.World.FindWithTag("Team2")!.Transform;
+        var head = player.Find("Head")!;
+        Assert.True(hud.RateOkno!.ActiveSelf, "the last level asks for a rating");
+        var (yaw, pitch) = (player.LocalEulerAngles.Y, head.LocalEulerAngles.X);
+
+        for (var i = 0; i < 20; i++)
+        {
+            devices.MoveMouse(9f, 6f);
+            Frames(run, 1);
+        }
+
+        Click(run, devices, "HUD/Rate/Box/Later");
+
+        Assert.False(hud.RateOkno.ActiveSelf);
+        Assert.Equal(1f, run.Engine.Time.TimeScale);
+        Assert.Equal((yaw, pitch), (player.LocalEulerAngles.Y, head.LocalEulerAngles.X));
+        Assert.True(devices.CursorLocked, "play takes the pointer back");
+    }
+
+    [Fact]
     public void After_death_the_menu_frees_the_pointer_and_revive_brings_the_player_back()
     {
         var (run, devices) = Start();
@@ -66,12 +91,12 @@ public sealed class HudWindowTests
         Assert.True(devices.CursorLocked, "play takes the pointer back");
     }
 
-    private static (WindowRun Run, ScriptedInputDevice Devices) Start()
+    private static (WindowRun Run, ScriptedInputDevice Devices) Start(string scene = "VitalsGround")
     {
         var devices = new ScriptedInputDevice();
         var run = new WindowRun(screenshotFrame: 1, input: devices, gameComponents: true);
         run.Engine.UI.PointerSource = new InputPointerSource(run.Engine);
-        run.Engine.Scenes.LoadFirst("VitalsGround");
+        run.Engine.Scenes.LoadFirst(scene);
         Frames(run, 5);
         return (run, devices);
     }

@@ -53,8 +53,6 @@ public sealed class AudioSystem : IDisposable
     /// <summary>A synthesized preset, made once per engine and shared by every source that names it; waits for one still being made by <see cref="Prefetch"/>.</summary>
     public AudioClip Preset(string name) => Entry(name).Value;
 
-    private Lazy<AudioClip> Entry(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n)));
-
     /// <summary>
     /// Starts making the named presets side by side on worker threads (names that are no preset are left out),
     /// so a scene's long loops are synthesized while the rest of it is built. Each is the same clip it would be
@@ -64,13 +62,14 @@ public sealed class AudioSystem : IDisposable
     {
         var missing = names.Where(n => Synth.IsPreset(n) && !presets.ContainsKey(n)).Distinct(StringComparer.Ordinal).ToList();
         if (missing.Count == 0) return Task.CompletedTask;
-        // Entered before the workers start, so a preset counts as being made as soon as this returns.
-        var entries = missing.Select(Entry).ToList();
-        return Task.WhenAll(entries.Select(entry => Task.Run(() => entry.Value)));
+        // Entered now, made when a worker gets to it: one asked for before that is made by whoever asks first.
+        return Task.WhenAll(missing.Select(Entry).ToList().Select(clip => Task.Run(() => clip.Value)));
     }
 
-    /// <summary>True once the preset is made or being made.</summary>
+    /// <summary>True once the preset is made, being made, or waiting for a worker to make it.</summary>
     internal bool HasPreset(string name) => presets.ContainsKey(name);
+
+    private Lazy<AudioClip> Entry(string name) => presets.GetOrAdd(name, n => new Lazy<AudioClip>(() => Make(n)));
 
     private AudioClip Make(string name)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text.Json;
 using HiveBreach.Engine.Animation;
 using HiveBreach.Engine.Audio;
 using HiveBreach.Engine.Core;
+using HiveBreach.Engine.Diagnostics;
 using HiveBreach.Engine.Navigation;
 using HiveBreach.Engine.Physics;
 
@@ -11,7 +13,7 @@ namespace HiveBreach.Game.Creatures;
 /// A creature of the third-person mode with its own logic: it runs at the player and strikes when it sees the
 /// player close, else wanders; hurt, it cries out; at 0 hit points it bursts, pushing what lies near.
 /// </summary>
-public sealed class creeper : Behaviour
+public sealed class creeper : Behaviour, IReportSection
 {
     public const float StrikeDamage = 50f;
 
@@ -61,6 +63,10 @@ public sealed class creeper : Behaviour
     private float timer;
     private float previousHitpoints;
 
+    public string ReportSection => "enemies";
+
+    public bool ReportsOneOfMany => true;
+
     public void Damage(float d)
     {
         if (voice != null && !voice.isPlaying && hitpoints >= 0f) Cry(voice);
@@ -69,6 +75,17 @@ public sealed class creeper : Behaviour
 
     /// <summary>What bullets, bolts and blasts send: the third-person slugs, rockets, arrows, pulses and grenades are those.</summary>
     public void ApplyDamage(float d) => Damage(d);
+
+    public void WriteReport(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("name", Name);
+        json.WriteString("state", target != null ? "Hunt" : "Wander");
+        json.WriteNumber("health", hitpoints);
+        json.WriteBoolean("dead", hitpoints <= 0f);
+        ReportSections.WritePoint(json, "position", Transform.Position);
+        json.WriteEndObject();
+    }
 
     /// <summary>The strike, called by name from the attack clip's event.</summary>
     public void Attack()

@@ -68,7 +68,8 @@ public sealed class FPSMouseLook : Behaviour
 
     protected override void Update()
     {
-        if (Time.TimeScale < PausedTimeScale) return;
+        // A window that holds the pointer (the rate prompt leaves the world running at 0.01) takes the mouse, not the view.
+        if (Time.TimeScale < PausedTimeScale || Engine.UI.HoldsPointer) return;
         var pointer = Pointer();
         switch (axes)
         {

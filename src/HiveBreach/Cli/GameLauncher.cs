@@ -81,6 +81,8 @@ internal static class GameLauncher
         }
 
         using var inputOwner = input;
+        // The first scene is read and its level and sounds made while the window opens and the game is composed.
+        engine.Scenes.WarmUp(firstScene);
         var platform = options.Headless ? (IPlatform)new HeadlessPlatform(options.FrameSeconds, input.Device) : OpenWindow(engine, options, input.Device);
         using var host = new GameHost(engine, platform);
 

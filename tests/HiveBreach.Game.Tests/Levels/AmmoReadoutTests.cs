@@ -1,4 +1,5 @@
 using HiveBreach.Engine.Hosting;
+using HiveBreach.Engine.Input;
 using HiveBreach.Engine.UI;
 using HiveBreach.Game.Tests.Fixtures;
 using HiveBreach.Game.UI;
@@ -6,12 +7,18 @@ using HiveBreach.Game.Weapons;
 
 namespace HiveBreach.Game.Tests.Levels;
 
-/// <summary>The campaign HUD shows the held weapon's rounds: the rig's weapons write into the HUD's ammunition box.</summary>
+/// <summary>The rig's weapons in a campaign level: their rounds show on the HUD, and the boxes lying at the start fill them.</summary>
 public sealed class AmmoReadoutTests : IDisposable
 {
     private readonly TestHost host = Hosts.Game();
+    private readonly WeaponManager weapons;
 
-    public AmmoReadoutTests() => host.LoadScene("2_houby1");
+    public AmmoReadoutTests()
+    {
+        host.LoadScene("2_houby1");
+        weapons = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
+        host.StepSeconds(0.5f);
+    }
 
     public void Dispose() => host.Dispose();
 
@@ -19,9 +26,7 @@ public sealed class AmmoReadoutTests : IDisposable
     public void A_gun_taken_up_shows_magazine_and_reserve_and_a_blade_shows_a_dash()
     {
         var hud = host.World.FindWithTag("UI")!.GetComponent<uiskript>()!;
-        var weapons = host.World.FindWithTag("weaponManager")!.GetComponent<WeaponManager>()!;
         var readout = host.World.Find("HUD")!.Transform.Find("Status/Ammo/Value")!.GameObject.GetComponent<UILabel>()!;
-        host.StepSeconds(0.5f);
         Assert.Same(readout, weapons.naboje);
 
         hud.updateZbrane2(0, 3);
@@ -33,5 +38,18 @@ public sealed class AmmoReadoutTests : IDisposable
         hud.updateZbrane1(0, 0);
         host.StepSeconds(1.5f);
         Assert.Equal((0, "-"), (weapons.index, readout.text));
+    }
+
+    [Fact]
+    public void Walking_over_the_pistol_the_ammunition_box_and_the_cargo_box_at_the_start_fills_the_pistol()
+    {
+        host.Press(KeyCode.W).StepSeconds(1.5f);
+        host.Release(KeyCode.W).StepSeconds(2f);
+
+        var pistol = weapons.allWeapons[3];
+        Assert.Equal(3, weapons.index);
+        // One box for the pistol in hand, two for every owned gun from the cargo: three magazines' worth.
+        Assert.Equal(3 * pistol.machineGun.bulletsPerClip * pistol.machineGun.ClipsPerAmmoBox, pistol.machineGun.clips);
+        Assert.Equal($"{pistol.machineGun.bulletsLeft} / {pistol.machineGun.clips}", weapons.naboje!.text);
     }
 }

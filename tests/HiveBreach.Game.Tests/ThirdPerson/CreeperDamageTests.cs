@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using HiveBreach.Cli;
 using HiveBreach.Engine.Core;
 using HiveBreach.Engine.Hosting;
 using HiveBreach.Engine.Input;
@@ -55,6 +57,23 @@ public sealed class CreeperDamageTests
         yard.PullTheTrigger();
 
         Assert.Equal(hurt, yard.Hurt);
+    }
+
+    [Fact]
+    public void The_run_report_lists_a_hurt_creeper_with_its_health_among_the_enemies()
+    {
+        using var yard = new Yard(0, ahead: 2f);
+        yard.Host.Press(KeyCode.Mouse0).Step(2).Release(KeyCode.Mouse0).Step(5);
+
+        var path = Path.Combine(yard.Host.DataFolderPath, "report.json");
+        RunReport.Write(path, yard.Host.Engine, frames: 1);
+        var enemies = JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("enemies").EnumerateArray();
+        var entry = Assert.Single(enemies, e => e.GetProperty("name").GetString() == "Creeper1");
+
+        Assert.Equal(yard.Creeper.hitpoints, entry.GetProperty("health").GetSingle());
+        Assert.InRange(yard.Creeper.hitpoints, 1f, 99f);
+        Assert.Equal(("Hunt", false), (entry.GetProperty("state").GetString(), entry.GetProperty("dead").GetBoolean()));
+        Assert.Equal(yard.Target.Transform.Position.Z, entry.GetProperty("position")[2].GetSingle(), 2);
     }
 
     /// <summary>The yard with one creeper standing still ahead of the player, a step to the right as the camera looks over the right shoulder, and the player aiming at it with a weapon taken out after the rifle.</summary>
