@@ -20,12 +20,6 @@ public sealed class RenderWorld
     /// <summary>Side of the square areas static batches are split into, so culling still works on big levels.</summary>
     public const float BatchCellSize = 32f;
 
-    /// <summary>
-    /// Side of the squares a static surface wider than an area is cut into: each piece is shaded only with
-    /// the lights that reach it, which on a software rasterizer costs far less than the extra draws.
-    /// </summary>
-    public const float PieceSize = 16f;
-
     /// <summary>Resolution of the nearest-first order inside a run of equal mesh and material (12 bits: 512 m).</summary>
     private const float NearStepsPerMetre = 8f;
 
@@ -543,29 +537,28 @@ public sealed class RenderWorld
 
     private void Combine(IEnumerable<MeshRenderer> candidates)
     {
-        var byKey = new Dictionary<(Material, int, int, int, bool), StaticBatch>();
+        var byKey = new Dictionary<(Material, int, int, int), StaticBatch>();
         foreach (var r in candidates)
         {
             if (r.Batches is not null || r.Unbatched || r.mesh is not { } mesh || r.material is not { } material || material.IsTransparent || r.IsDestroyed) continue;
             var box = r.bounds;
             if (!MeshCells.Spans(box, BatchCellSize))
             {
-                BatchFor(byKey, material, r.GameObject.Layer, ((int)MathF.Floor(box.Center.X / BatchCellSize), (int)MathF.Floor(box.Center.Z / BatchCellSize)), piece: false).Add(r);
+                BatchFor(byKey, material, r.GameObject.Layer, ((int)MathF.Floor(box.Center.X / BatchCellSize), (int)MathF.Floor(box.Center.Z / BatchCellSize))).Add(r);
                 continue;
             }
 
             // A floor wider than an area is lit and culled piece by piece: whole, every light near any part of it reaches all of it.
-            foreach (var (cell, piece) in MeshCells.Split(mesh, r.Transform.LocalToWorldMatrix, PieceSize)) BatchFor(byKey, material, r.GameObject.Layer, cell, piece: true).Add(r, piece);
+            foreach (var (cell, piece) in MeshCells.Split(mesh, r.Transform.LocalToWorldMatrix, BatchCellSize)) BatchFor(byKey, material, r.GameObject.Layer, cell).Add(r, piece);
         }
 
         // Batched renderers are drawn through their batch; the walk skips them from here on.
         if (byKey.Count > 0) meshRenderers.RemoveAll(static m => m.Batches is not null);
     }
 
-    /// <summary>The batch of a material, layer and area, or of a piece's square (<paramref name="piece"/>: the squares are smaller).</summary>
-    private StaticBatch BatchFor(Dictionary<(Material, int, int, int, bool), StaticBatch> byKey, Material material, int layer, (int X, int Z) cell, bool piece)
+    private StaticBatch BatchFor(Dictionary<(Material, int, int, int), StaticBatch> byKey, Material material, int layer, (int X, int Z) cell)
     {
-        var key = (material, layer, cell.X, cell.Z, piece);
+        var key = (material, layer, cell.X, cell.Z);
         if (byKey.TryGetValue(key, out var batch)) return batch;
         batch = new StaticBatch(this, material, layer);
         byKey[key] = batch;

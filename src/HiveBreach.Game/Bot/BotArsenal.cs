@@ -5,7 +5,7 @@ namespace HiveBreach.Game.Bot;
 /// <summary>
 /// The weapon the bot wants in hand, as a player glancing at the wheel would choose: an owned gun with
 /// rounds left that shoots, a flame or pulse stream only when no such gun has any (its reach is short),
-/// else a blade or bare hands; and which way to turn the wheel to get there.
+/// else a blade or bare hands (but a dry gun on the way to a box that refills it); and which way to turn the wheel to get there.
 /// </summary>
 public sealed class BotArsenal
 {
@@ -35,11 +35,14 @@ public sealed class BotArsenal
     /// <summary>The wheel holds this slot's weapon for the bot.</summary>
     public bool Owns(int slot) => Owned(slot);
 
-    /// <summary>The wheel's turn (+1 or -1) towards the nearest wanted weapon, or 0 when the one in hand will do or a switch is under way.</summary>
-    public int WheelTurn()
+    /// <summary>
+    /// The wheel's turn (+1 or -1) towards the nearest wanted weapon, or 0 when the one in hand will do or a switch is under way.
+    /// While <paramref name="refilling"/>, a dry gun is wanted over a blade: an ammunition box fills only the gun in hand.
+    /// </summary>
+    public int WheelTurn(bool refilling = false)
     {
         if (weapons.zmena || !weapons.canSwitch) return 0;
-        var wanted = Any(shooter) ? shooter : Armed ? loaded : melee;
+        var wanted = Any(shooter) ? shooter : Armed ? loaded : refilling ? gun : melee;
         if (wanted(weapons.index)) return 0;
         var ahead = Steps(wanted, 1);
         var behind = Steps(wanted, -1);

@@ -49,7 +49,7 @@ public sealed class BotLevel
     private readonly BotControls controls;
     private readonly BotTargets targets;
     private readonly BotSight sight;
-    private readonly BotLockedDoors lockedDoors;
+    private readonly BotClosedWays closedWays;
     private readonly BotTally tally;
     private readonly float timeout;
     private readonly NavMeshPath path = new();
@@ -89,7 +89,7 @@ public sealed class BotLevel
         Run = run;
         targets = new BotTargets(engine, hints);
         sight = new BotSight(engine);
-        lockedDoors = new BotLockedDoors(engine);
+        closedWays = new BotClosedWays(engine);
         tally = new BotTally(engine);
         progressAt = run.StartTime;
     }
@@ -252,7 +252,7 @@ public sealed class BotLevel
 
         var aimAt = foe?.Aim ?? eye + (walk == Vector3.Zero ? Forward() : Vector3.Normalize(walk));
         var onTarget = Look(eye, aimAt, level: foe is null);
-        Shoot(foe is { } f && onTarget && (!melee || Vector3.Distance(eye, f.Aim) < MeleeReach), weapon);
+        Shoot(foe is { } f && onTarget && (!melee || Vector3.Distance(eye, f.Aim) < MeleeReach), weapon, refilling: foe is null && target is { Tag: BotTargets.AmmunitionTag });
         Move(walk, hold);
         Use(at);
     }
@@ -328,7 +328,7 @@ public sealed class BotLevel
         }
     }
 
-    // The first wish with a whole way to it on the navigation mesh and through no locked door (left in the path), else the last wish.
+    // The first wish with a whole way to it on the navigation mesh that passes no locked door or live barrier (left in the path), else the last wish.
     private BotTarget? FirstReachable(Vector3 at, out bool reachable)
     {
         BotTarget? last = null;
@@ -336,7 +336,7 @@ public sealed class BotLevel
         {
             last = wish;
             if (!engine.Navigation.SamplePosition(wish.Object.Transform.Position, 4f, out var hit) || Walled(hit.Position, wish.Object)) continue;
-            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete && !lockedDoors.Block(at, path))
+            if (engine.Navigation.CalculatePath(at, hit.Position, path) && path.Status == NavMeshPathStatus.Complete && !closedWays.Block(at, path))
             {
                 reachable = true;
                 return wish;
@@ -420,8 +420,8 @@ public sealed class BotLevel
     }
 
     // Fires in taps (every other frame), so single-shot guns fire again; reloads an empty magazine, and
-    // turns the wheel towards a gun with rounds left (or a blade once none has any).
-    private void Shoot(bool fire, WeaponScript? weapon)
+    // turns the wheel towards a gun with rounds left (or a blade once none has any, unless a box is to refill a gun).
+    private void Shoot(bool fire, WeaponScript? weapon, bool refilling)
     {
         controls.Hold(KeyCode.Mouse0, fire && frame % 2 == 0);
         if (Now < nextWeaponKey) return;
@@ -430,7 +430,7 @@ public sealed class BotLevel
             nextWeaponKey = Now + ReloadPause;
             controls.Tap(KeyCode.R);
         }
-        else if (arsenal?.WheelTurn() is { } turn and not 0)
+        else if (arsenal?.WheelTurn(refilling) is { } turn and not 0)
         {
             nextWeaponKey = Now + WheelPause;
             controls.TurnWheel(turn);

@@ -26,7 +26,8 @@ public sealed class BotTargets(EngineContext engine, BotHints hints)
     public const float LowHealth = 40f;
 
     private const string SuitName = "oblek";
-    private const string AmmunitionTag = "naboje";
+    /// <summary>The tag of ammunition boxes and supply crates: both refill the gun in hand.</summary>
+    public const string AmmunitionTag = "naboje";
 
     // Cargo shares the ammunition's tag but holds none.
     private const string CargoName = "Naklad";

@@ -96,6 +96,46 @@ public sealed class DrawOrderTests : IDisposable
         Assert.Equal((3, (byte)0b111), (reference.Count, reference.Lights));
     }
 
+    public static TheoryData<string, bool, float, bool> FogCases => new()
+    {
+        // The box's nearest face stands 9.5 m off, its farthest corner under 10.6 m.
+        { "the whole box nearer than the fog starts", true, 11f, false },
+        { "a corner reaching past the start", true, 10f, true },
+        { "the box wholly inside the fog", true, 5f, true },
+        { "no fog in the scene", false, 5f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FogCases))]
+    public void A_draw_and_its_run_are_fogged_only_when_part_of_the_box_lies_beyond_the_fogs_start(string where, bool fog, float start, bool fogged)
+    {
+        var crate = new Material("crate");
+        Box(new Vector3(0, 0, 10), crate);
+        Box(new Vector3(0, 0, 10), crate);
+        host.Engine.Rendering.Environment.FogEnabled = fog;
+        host.Engine.Rendering.Environment.FogStart = start;
+
+        var view = host.Engine.Rendering.BuildView(camera);
+
+        Assert.All(view.Opaque, item => Assert.True(item.Fogged == fogged, where));
+        Assert.Equal(fogged, Assert.Single(view.OpaqueRuns).Fogged);
+    }
+
+    [Fact]
+    public void A_run_whose_nearest_instance_stands_clear_of_the_fog_is_fogged_for_its_farther_ones()
+    {
+        var crate = new Material("crate");
+        Box(new Vector3(0, 0, 5), crate);
+        Box(new Vector3(0, 0, 30), crate);
+        host.Engine.Rendering.Environment.FogEnabled = true;
+        host.Engine.Rendering.Environment.FogStart = 20f;
+
+        var view = host.Engine.Rendering.BuildView(camera);
+
+        Assert.True(Assert.Single(view.OpaqueRuns).Fogged);
+        Assert.Equal([false, true], view.Opaque.OrderBy(i => i.DistanceSquared).Select(i => i.Fogged));
+    }
+
     private Light Lamp(Vector3 at)
     {
         var light = host.CreateObject("Lamp").AddComponent<Light>();

@@ -76,46 +76,20 @@ public sealed class StaticBatchingTests : IDisposable
         """;
 
     [Fact]
-    public void A_floor_wider_than_an_area_is_cut_into_one_batch_per_square_it_covers_and_leaves_them_all_when_switched_off()
+    public void A_floor_wider_than_an_area_is_cut_into_one_batch_per_area_it_covers_and_leaves_them_all_when_switched_off()
     {
         host.LoadSceneText(BigFloor);
         var rendering = host.Engine.Rendering;
         var pieces = rendering.Batches.Where(b => b.Material.Name == "floor").ToList();
 
-        // 120 m centred on the origin reaches from square -4 to square 3 both ways: sixty-four squares of 16 m.
-        Assert.Equal(64, pieces.Count);
+        // 120 m centred on the origin reaches from area -2 to area 1 both ways: sixteen areas of 32 m.
+        Assert.Equal(16, pieces.Count);
         Assert.Equal(24 * 24 * 2, pieces.Sum(b => b.Mesh!.TriangleCount));
-        Assert.All(pieces, b => Assert.True(b.Bounds.Size.X <= RenderWorld.PieceSize + 5f && b.Bounds.Size.Z <= RenderWorld.PieceSize + 5f, $"a piece is {b.Bounds.Size} wide"));
-        Assert.True(rendering.BuildView(rendering.Cameras[0]).BatchCount < 64, "the pieces behind the camera are culled");
+        Assert.All(pieces, b => Assert.True(b.Bounds.Size.X <= RenderWorld.BatchCellSize + 5f && b.Bounds.Size.Z <= RenderWorld.BatchCellSize + 5f, $"a piece is {b.Bounds.Size} wide"));
+        Assert.True(rendering.BuildView(rendering.Cameras[0]).BatchCount < 16, "the pieces behind the camera are culled");
 
         host.World.Find("Floor")!.SetActive(false);
         Assert.All(pieces, b => Assert.Null(b.Mesh));
-    }
-
-    [Fact]
-    public void Each_piece_of_a_wide_floor_is_shaded_only_with_the_lamps_that_reach_it()
-    {
-        host.LoadSceneText("""
-            objects:
-              - name: Camera
-                at: [16, 60, -1]
-                rotation: [89, 0, 0]
-                components: [Camera]
-              - name: Floor
-                static: true
-                components: [{ MeshRenderer: { mesh: { plane: { size: [120, 120], segments: [24, 24] } }, materials: [floor] } }]
-              - { name: West, at: [4, 1, 0], components: [{ Light: { type: Point, range: 5 } }] }
-              - { name: East, at: [28, 1, 0], components: [{ Light: { type: Point, range: 5 } }] }
-            """);
-        var view = host.Engine.Rendering.BuildView(host.Engine.Rendering.Cameras[0]);
-        var floor = view.Opaque.Where(i => i.Material.Name == "floor").ToList();
-
-        // Whole, or cut into the 32 m areas of small props, the floor would take both lamps; the pieces round each take that lamp alone.
-        Assert.Equal(2, view.Lights.Count);
-        Assert.DoesNotContain(floor, i => i.Lights == 0b11);
-        Assert.Contains(floor, i => i.Lights == 0b01);
-        Assert.Contains(floor, i => i.Lights == 0b10);
-        Assert.Contains(floor, i => i.Lights == 0);
     }
 
     [Fact]

@@ -17,19 +17,21 @@ public sealed class BotArsenalTests
     private static readonly int[] OwnedSlots = [Knife, Pistol, MachinePistol, Shotgun, Flamer];
 
     // Ammunition as "slot=magazine/reserve" for each gun that has any; the other guns are dry.
-    public static TheoryData<string, int, string, int, bool> Choices => new()
+    public static TheoryData<string, int, string, bool, int, bool> Choices => new()
     {
-        { "a blade in hand turns to the nearest gun with rounds", Knife, "3=10/0 12=30/60", 1, true },
-        { "a stream gives way to a gun that shoots", Flamer, "12=30/0 17=90/0", -1, true },
-        { "a stream rather than a dry gun", Shotgun, "17=90/0", 1, true },
-        { "every gun dry: back to the blade", Pistol, "", -1, false },
-        { "a loaded gun in hand stays", MachinePistol, "3=10/0 12=30/0", 0, true },
-        { "an empty magazine with rounds in reserve is reloaded, not put away", MachinePistol, "3=10/0 12=0/30", 0, true },
+        { "a blade in hand turns to the nearest gun with rounds", Knife, "3=10/0 12=30/60", false, 1, true },
+        { "a stream gives way to a gun that shoots", Flamer, "12=30/0 17=90/0", false, -1, true },
+        { "a stream rather than a dry gun", Shotgun, "17=90/0", false, 1, true },
+        { "every gun dry: back to the blade", Pistol, "", false, -1, false },
+        { "every gun dry, on the way to a box: a dry gun stays in hand to be refilled", Pistol, "", true, 0, false },
+        { "every gun dry, on the way to a box: the blade turns to a gun", Knife, "", true, 1, false },
+        { "a loaded gun in hand stays", MachinePistol, "3=10/0 12=30/0", false, 0, true },
+        { "an empty magazine with rounds in reserve is reloaded, not put away", MachinePistol, "3=10/0 12=0/30", false, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void The_wheel_turns_towards_the_weapon_worth_holding(string why, int held, string ammunition, int turn, bool armed)
+    public void The_wheel_turns_towards_the_weapon_worth_holding(string why, int held, string ammunition, bool refilling, int turn, bool armed)
     {
         using var host = Rig(out var manager);
         Arm(manager, ammunition);
@@ -37,7 +39,7 @@ public sealed class BotArsenalTests
 
         var arsenal = new BotArsenal(manager);
 
-        Assert.True(turn == arsenal.WheelTurn(), why);
+        Assert.True(turn == arsenal.WheelTurn(refilling), why);
         Assert.Equal(armed, arsenal.Armed);
         Assert.Equal(!armed, arsenal.OutOfAmmunition);
     }

@@ -50,6 +50,18 @@ public sealed class BotCommandTests : IClassFixture<BotContent>, IDisposable
     }
 
     [Fact]
+    public void A_gun_behind_a_live_barrier_waits_for_its_console_and_is_then_taken()
+    {
+        var log = Path.Combine(dataFolder, "run.log");
+
+        var (code, report, _) = Play(BotContent.Barrier, "--log", log);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("behind, no headway", StringComparison.Ordinal));
+        Assert.Equal(1, report.GetProperty("bot").GetProperty("pickups").GetInt32());
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_first_level_the_same_way_twice()
     {
         string Once()

@@ -5,8 +5,9 @@ namespace HiveBreach.Game.Tests.Bot;
 /// <summary>
 /// A copy of the game's content with three small rooms for the bot, each a start and an exit: one open
 /// room, one whose exit stands behind a wall, one with a kill pit across the only way, one whose
-/// exit stands beside the start while the objective markers wait in the far corners, and one whose
-/// keycard and gun lie behind the very door the card unlocks.
+/// exit stands beside the start while the objective markers wait in the far corners, one whose
+/// keycard and gun lie behind the very door the card unlocks, and one whose gun lies behind a beam
+/// barrier its console by the start switches off.
 /// </summary>
 public sealed class BotContent : IDisposable
 {
@@ -15,6 +16,7 @@ public sealed class BotContent : IDisposable
     public const string Pit = "BotPit";
     public const string Markers = "BotMarkers";
     public const string LockedDoor = "BotLockedDoor";
+    public const string Barrier = "BotBarrier";
 
     private readonly ContentCopy copy = ContentCopy.Make();
 
@@ -74,11 +76,24 @@ public sealed class BotContent : IDisposable
               - { template: pickup-keycard, name: "keycard east", at: [13, 0, 5] }
               - { template: pickup-weapon, name: "MP5KA4", at: [15, 0, 7] }
             """);
+        Scene(Barrier, """
+            #########
+            #S..#...#
+            #.......#
+            #..E#...#
+            #########
+            """, """
+              - { template: beam-barrier, name: Gap barrier, at: [9, 0, 5], rotation: [0, 90, 0] }
+              - template: suit-console
+                at: [3, 0, 3]
+                components: [{ cameraOblek: { paprsky: Gap barrier/Beams } }]
+              - { template: pickup-weapon, name: "MP5KA4", at: [15, 0, 7] }
+            """);
         var build = Path.Combine(Folder, "build.yaml");
         var text = File.ReadAllText(build);
         const string list = "developerScenes: [";
         Assert.Contains(list, text, StringComparison.Ordinal);
-        File.WriteAllText(build, text.Replace(list, $"{list}{Reachable}, {WalledOff}, {Pit}, {Markers}, {LockedDoor}, ", StringComparison.Ordinal));
+        File.WriteAllText(build, text.Replace(list, $"{list}{Reachable}, {WalledOff}, {Pit}, {Markers}, {LockedDoor}, {Barrier}, ", StringComparison.Ordinal));
     }
 
     public string Folder => copy.Folder;

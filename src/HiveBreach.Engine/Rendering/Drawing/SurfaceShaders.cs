@@ -94,13 +94,14 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         var variant = variants[Index(instanced, fogged || reference, lit, lit && (hasSun || reference), lit ? count : 0)];
         if (instanced && !variant.Compiled) return null;
         Bind(variant);
-        if (!variant.Compiled) return variant;
         if (variant.ViewStamp != viewStamp)
         {
             variant.ViewStamp = viewStamp;
             variant.LightMask = -1;
             variant.SetView(viewProjection, eye, ambient, sunDirection, sunColor, fog, fogRange);
         }
+
+        if (!variant.Compiled) return variant;
 
         if (variant.LightCount > 0 && variant.LightMask != lights)
         {
@@ -143,6 +144,9 @@ internal sealed unsafe class SurfaceShaders : IDisposable
     public void EndPass()
     {
         if (bound is null) return;
+
+        // The window library draws with its plain shader in between, so every variant sets its uniforms afresh.
+        viewStamp++;
         bound = null;
         boundTexture = 0;
         RL.Rlgl.DisableVertexArray();
@@ -199,6 +203,7 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         private Vector3 lastEmission = new(float.NaN);
         private Vector2 lastTiling = new(float.NaN);
         private float lastSpecular = float.NaN;
+        private Matrix4x4 lastWorld = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
 
         public Variant(RL.Shader? shader, int lightCount, bool instanced)
         {
@@ -272,6 +277,7 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         {
             // Instances carry their own transform, so their mvp is the camera's alone.
             if (Instanced) RL.Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+            lastWorld.M11 = float.NaN;
             Set(viewPos, eye);
             Set(ambientAt, ambient);
             Set(sunDirectionAt, sunDirection);
@@ -291,11 +297,17 @@ internal sealed unsafe class SurfaceShaders : IDisposable
         /// <summary>Draws one uploaded mesh part at <paramref name="world"/> (row-vector, mesh to world).</summary>
         public void Draw(in RL.Mesh part, in Matrix4x4 world, in Matrix4x4 viewProjection)
         {
-            RL.Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * viewProjection));
-            if (model >= 0) RL.Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(world));
+            // Merged level and batch meshes all stand at the origin: a run of them sets the matrices once.
+            if (world != lastWorld)
+            {
+                lastWorld = world;
+                RL.Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * viewProjection));
+                if (model >= 0) RL.Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(world));
 
-            // The shader's normal matrix is the inverse transpose of its model matrix: in row-vector terms, the inverse.
-            if (normal >= 0 && Matrix4x4.Invert(world, out var inverse)) RL.Rlgl.SetUniformMatrix(normal, inverse);
+                // The shader's normal matrix is the inverse transpose of its model matrix: in row-vector terms, the inverse.
+                if (normal >= 0 && Matrix4x4.Invert(world, out var inverse)) RL.Rlgl.SetUniformMatrix(normal, inverse);
+            }
+
             RL.Rlgl.EnableVertexArray(part.VaoId);
             RL.Rlgl.DrawVertexArrayElements(0, part.TriangleCount * 3, null);
         }

@@ -9,40 +9,39 @@ using HiveBreach.Game.Vitals;
 namespace HiveBreach.Game.Bot;
 
 /// <summary>
-/// The keycard doors still locked (their keycard lies somewhere in the level): the navigation mesh runs
-/// through a doorway whatever its door does, but a way through a locked door is no way at all.
+/// The ways the navigation mesh runs through but nobody passes yet: a keycard door still locked (its
+/// card lies somewhere in the level) and a beam barrier whose console has not switched it off.
 /// </summary>
-public sealed class BotLockedDoors
+public sealed class BotClosedWays
 {
     // A player's body stands this high over the path it walks.
     private const float BodyHeight = 1.8f;
 
-    private readonly List<(KeycardDoorManager Door, Collider[] Leaves)> doors = [];
+    // Each way is closed while its guard is present: a door's keycard lying, a barrier standing.
+    private readonly List<(GameObject Guard, Collider[] Walls)> ways = [];
 
-    public BotLockedDoors(EngineContext engine)
+    public BotClosedWays(EngineContext engine)
     {
         foreach (var door in engine.World.FindObjectsOfType<KeycardDoorManager>())
         {
-            doors.Add((door, Leaves(door).Where(leaf => leaf != null).SelectMany(leaf => leaf!.GetComponentsInChildren<Collider>(includeInactive: true)).Where(c => !c.isTrigger).ToArray()));
+            if (door.Karta != null) ways.Add((door.Karta, Leaves(door).SelectMany(Solid).ToArray()));
+        }
+
+        foreach (var console in engine.World.FindObjectsOfType<cameraOblek>())
+        {
+            if (console.unlockDoor && console.paprsky != null && console.paprsky.Transform.Parent is { } barrier) ways.Add((barrier.GameObject, Solid(barrier.GameObject)));
         }
     }
 
-    private static SlidingDoor?[] Leaves(KeycardDoorManager door) => door switch
-    {
-        VertDoorManager vertical => [vertical.door1],
-        HoriDoorManager horizontal => [horizontal.door1, horizontal.door2],
-        _ => [],
-    };
-
-    /// <summary>Whether the path walked from <paramref name="from"/> passes a leaf of a locked door.</summary>
+    /// <summary>Whether the path walked from <paramref name="from"/> meets a way still closed.</summary>
     public bool Block(Vector3 from, NavMeshPath path)
     {
-        foreach (var (door, leaves) in doors)
+        foreach (var (guard, walls) in ways)
         {
-            if (!BotTargets.Present(door.Karta)) continue;
-            foreach (var leaf in leaves)
+            if (!BotTargets.Present(guard)) continue;
+            foreach (var wall in walls)
             {
-                var box = leaf.bounds;
+                var box = wall.bounds;
                 var a = from;
                 for (var i = 0; i < path.CornerCount; i++)
                 {
@@ -55,6 +54,17 @@ public sealed class BotLockedDoors
 
         return false;
     }
+
+    private static GameObject[] Leaves(KeycardDoorManager door) => door switch
+    {
+        VertDoorManager vertical => [.. Leaf(vertical.door1)],
+        HoriDoorManager horizontal => [.. Leaf(horizontal.door1), .. Leaf(horizontal.door2)],
+        _ => [],
+    };
+
+    private static GameObject[] Leaf(SlidingDoor? leaf) => leaf != null ? [leaf.GameObject] : [];
+
+    private static Collider[] Solid(GameObject item) => item.GetComponentsInChildren<Collider>(includeInactive: true).Where(c => !c.isTrigger).ToArray();
 
     // The leg from a to b meets the box seen from above, at a height the body passing there fills.
     private static bool Crosses(Vector3 a, Vector3 b, Bounds box)
