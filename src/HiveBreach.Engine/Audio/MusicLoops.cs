@@ -71,21 +71,96 @@ internal static class MusicLoops
             var chord = chords[bar];
             song.Pad(bar, 0f, 3.7f, [chord[0], chord[0] + 7, chord[0] + 12], 0, 0.05f, 0.4f, 1600f, 0.45f);
             for (var step = 0; step < 8; step++) song.Bass(bar, step * 0.5f, 0.42f, chord[0] - 12 + riff[step], 0.55f);
-            song.Kick(bar, 0f, 0.9f);
-            song.Kick(bar, 1.5f, 0.6f);
-            song.Kick(bar, 2f, 0.9f);
-            song.Snare(bar, 1f, 0.45f);
-            song.Snare(bar, 3f, 0.45f);
-            for (var step = 0; step < 8; step++) song.Hat(bar, step * 0.5f, (step % 2 == 1 ? 0.16f : 0.08f) * hats.Range(0.8f, 1.1f), 303 + step);
-            for (var step = 0; step < 16; step++)
-            {
-                if (step % 4 == 3) continue;
-                var tone = chord[step % chord.Length] + 24;
-                song.Pluck(bar, step * 0.25f, tone, 0.22f, 5f, 0.07f, echo: 0f);
-            }
+            Drums(song, bar, "x..xx...", "..x...x.", ref hats, 303);
+            Sixteenths(song, bar, chord);
         }
 
         return song.Finish(name, rms: 0.14f);
+    }
+
+    /// <summary>A region's calm exploring loop: its chords held, a soft bass, its tune now and then, its drone or pulse.</summary>
+    public static AudioClip RegionCalm(MusicRegion region, string name)
+    {
+        var song = new Song(region.CalmBpm, region.Chords.Length);
+        var tune = new NoiseGenerator(region.Seed);
+        for (var bar = 0; bar < region.Chords.Length; bar++)
+        {
+            var chord = region.Chords[bar];
+            song.Pad(bar, 0f, 4f, chord, 0, 1.4f, 2.4f, region.PadCutoff, region.PadGain);
+            song.Bass(bar, 0f, 3.6f, chord[0] - 12, 0.35f);
+            Drone(song, region, bar);
+            if (region.Pulse)
+            {
+                for (var step = 0; step < 8; step++) song.Pluck(bar, step * 0.5f, chord[step % chord.Length] + 12, 0.2f, 3f, step % 2 == 0 ? 0.07f : 0.05f, echo: 0f);
+            }
+
+            Tune(song, region, bar, region.CalmNotes + (bar % 2), 0.16f, ref tune);
+        }
+
+        return song.Finish(name, rms: 0.11f);
+    }
+
+    /// <summary>A region's combat loop: the calm loop's key and palette, faster, over a driving bass and its own drums.</summary>
+    public static AudioClip RegionCombat(MusicRegion region, string name)
+    {
+        var song = new Song(region.CombatBpm, region.CombatBars);
+        var tune = new NoiseGenerator(region.Seed + 1);
+        var hats = new NoiseGenerator(region.Seed + 2);
+        for (var bar = 0; bar < region.CombatBars; bar++)
+        {
+            var chord = region.Chords[bar % region.Chords.Length];
+            var root = chord[0];
+            song.Pad(bar, 0f, 3.7f, [root, root + 7, root + 12], 0, 0.05f, 0.4f, region.PadCutoff * 1.5f, 0.45f);
+            for (var step = 0; step < 8; step++) song.Bass(bar, step * 0.5f, 0.42f, root - 12 + region.Riff[step], 0.55f);
+            Drone(song, region, bar);
+            Drums(song, bar, region.Kicks, region.Snares, ref hats, region.Hats ? region.Seed : 0);
+            if (region.Pulse) Sixteenths(song, bar, chord);
+            else Tune(song, region, bar, 2, 0.12f, ref tune);
+        }
+
+        return song.Finish(name, rms: 0.14f);
+    }
+
+    /// <summary>Kicks and snares of a bar from patterns in eighths ("x" a hit), and closed hats on every eighth unless <paramref name="hatSeed"/> is 0.</summary>
+    private static void Drums(Song song, int bar, string kicks, string snares, ref NoiseGenerator hats, int hatSeed)
+    {
+        for (var step = 0; step < 8; step++)
+        {
+            if (kicks[step] == 'x') song.Kick(bar, step * 0.5f, step % 2 == 0 ? 0.9f : 0.6f);
+            if (snares[step] == 'x') song.Snare(bar, step * 0.5f, 0.45f);
+        }
+
+        if (hatSeed == 0) return;
+        for (var step = 0; step < 8; step++) song.Hat(bar, step * 0.5f, (step % 2 == 1 ? 0.16f : 0.08f) * hats.Range(0.8f, 1.1f), hatSeed + step);
+    }
+
+    /// <summary>Short bright chord notes two octaves up in sixteenths, every fourth left out.</summary>
+    private static void Sixteenths(Song song, int bar, int[] chord)
+    {
+        for (var step = 0; step < 16; step++)
+        {
+            if (step % 4 == 3) continue;
+            song.Pluck(bar, step * 0.25f, chord[step % chord.Length] + 24, 0.22f, 5f, 0.07f, echo: 0f);
+        }
+    }
+
+    /// <summary>The region's drone and its fifth, held two bars at a time and swelling into the next.</summary>
+    private static void Drone(Song song, MusicRegion region, int bar)
+    {
+        if (region.Drone == 0 || bar % 2 == 1) return;
+        song.Pad(bar, 0f, 8f, [region.Drone, region.Drone + 7], 0, 2f, 3f, 400f, 0.4f);
+    }
+
+    /// <summary><paramref name="count"/> notes of the region's tune at random half beats of a bar, on its lead voice.</summary>
+    private static void Tune(Song song, MusicRegion region, int bar, int count, float gain, ref NoiseGenerator tune)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var beat = MathF.Floor(tune.Range(0f, 4f) * 2f) / 2f;
+            var note = region.Scale[(int)(tune.Unit() * region.Scale.Length) % region.Scale.Length];
+            if (region.Lead == MusicLead.Bell) song.Bell(bar, beat, note + 12, 2.8f, gain, region.Echo);
+            else song.Pluck(bar, beat, note, 0.9f, 3.5f, gain, region.Echo);
+        }
     }
 
     private static readonly int[] ArpeggioOrder = [0, 1, 2, 3, 4, 3, 2, 1];

@@ -18,6 +18,20 @@ public sealed class SoundLoopTests
         { "music-menu", 32f },
         { "music-calm", 40f },
         { "music-combat", 30f },
+        { "music-base-calm", 30f },
+        { "music-base-combat", 30f },
+        { "music-fungus-calm", 29.09f },
+        { "music-fungus-combat", 30f },
+        { "music-cave-calm", 32f },
+        { "music-cave-combat", 27.69f },
+        { "music-rocky-calm", 34.29f },
+        { "music-rocky-combat", 29.09f },
+        { "music-forest-calm", 37.89f },
+        { "music-forest-combat", 32f },
+        { "music-desert-calm", 27.43f },
+        { "music-desert-combat", 28.97f },
+        { "music-lava-calm", 33.10f },
+        { "music-lava-combat", 30f },
     };
 
     [Theory]
@@ -36,7 +50,7 @@ public sealed class SoundLoopTests
         // Soft: quiet enough to sit under the game, with little of its energy up high.
         var rms = Rms(s, 0, s.Length);
         Assert.InRange(rms, 0.04f, 0.2f);
-        var roughness = MathF.Sqrt(Enumerable.Range(1, s.Length - 1).Average(i => (s[i] - s[i - 1]) * (s[i] - s[i - 1]))) / rms;
+        var roughness = Roughness(s);
         Assert.True(roughness < 0.7f, $"{name} is harsh: its sample steps are {roughness:0.00} of its level");
 
         // The step from the last sample to the first is no bigger than most steps around it...
@@ -52,6 +66,17 @@ public sealed class SoundLoopTests
         var quarter = clip.Frequency / 4;
         var atSeam = MathF.Sqrt(((Rms(s, s.Length - quarter, quarter) * Rms(s, s.Length - quarter, quarter)) + (Rms(s, 0, quarter) * Rms(s, 0, quarter))) / 2f);
         Assert.True(atSeam > 0.4f * rms, $"{name} dips to {atSeam / rms:0.00} of its level at the loop point");
+    }
+
+    [Theory]
+    [InlineData("music-lava-calm", "music-fungus-calm")]
+    [InlineData("music-lava-combat", "music-base-combat")]
+    [InlineData("music-desert-calm", "music-fungus-calm")]
+    [InlineData("music-cave-combat", "music-fungus-combat")]
+    public void A_low_heavy_region_sounds_darker_than_a_ringing_or_electronic_one(string darker, string brighter)
+    {
+        var (dark, bright) = (Roughness(SoundLoops.Create(darker).Samples.ToArray()), Roughness(SoundLoops.Create(brighter).Samples.ToArray()));
+        Assert.True(dark < 0.8f * bright, $"{darker} ({dark:0.000}) is not darker than {brighter} ({bright:0.000})");
     }
 
     [Fact]
@@ -120,6 +145,9 @@ public sealed class SoundLoopTests
         Assert.Equal("ambience-forest", bed.clip!.Name);
         Assert.True(bed.isPlaying);
     }
+
+    /// <summary>How big the sample steps are beside the level: the more high sound, the bigger.</summary>
+    private static float Roughness(float[] s) => MathF.Sqrt(Enumerable.Range(1, s.Length - 1).Average(i => (s[i] - s[i - 1]) * (s[i] - s[i - 1]))) / Rms(s, 0, s.Length);
 
     private static float Rms(float[] s, int from, int count)
     {
