@@ -226,7 +226,10 @@ public sealed class FPScontroller : Behaviour
     public void stani()
     {
         if (controller == null) return;
-        controller.center = controller.center with { Y = controller.center.Y / 2.8f };
+        var lying = controller.center.Y;
+        controller.center = controller.center with { Y = lying / 2.8f };
+        // Lying, the body sank by what the centre rose; lifting it back keeps the capsule on the floor it lay on, not under a thin one.
+        Transform.Position += new Vector3(0f, lying - controller.center.Y, 0f);
         controller.enabled = true;
     }
 
