@@ -20,15 +20,13 @@ public static class BotCampaign
     /// <summary>Levels the bot does not finish yet since their creatures hunt the player, with where it falls.</summary>
     private static readonly Dictionary<string, string> NotYet = new(StringComparer.Ordinal)
     {
-        ["6_skalnata krajina 1"] = "the hunting creatures kill the bot from a fresh store",
-        ["9_les-skaly-zakladna 3"] = "the hunting creatures kill the bot from a fresh store",
-        ["11_houby6,2"] = "the hunting creatures kill the bot from a fresh store",
-        ["15_poust 3,1"] = "a bug and a dino kill the bot by the suit console before it lands a hit",
-        ["16_lava 1"] = "the creatures of the lava field kill the bot before it lands a hit",
+        ["6_skalnata krajina 2"] = "the hunting creatures kill the bot at (46.8, 70.1) from a fresh store",
+        ["7_skalnata krajina 1"] = "the hunting creatures kill the bot at (27.8, 46.3) from a fresh store",
+        ["11_houby6,2"] = "the hunting creatures kill the bot at (79.2, 21.2) from a fresh store",
     };
 
     /// <summary>Why the second edition's campaign does not go through yet, or null once it does.</summary>
-    public const string? SecondCampaignNotYet = "with the state carried, the bot is stuck in \"15_poust 3,1\" since its creatures hunt";
+    public const string? SecondCampaignNotYet = "with the state carried, the bot makes no headway to marker 1_Way2 of \"15_poust 3,1\" at (30.8, 50.2)";
 
     public static void FinishesFromAFreshStore(int edition, string scene)
     {
