@@ -52,6 +52,19 @@ public sealed class CampaignContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void The_creatures_hunt_the_player_rig_and_nothing_else(int edition, string scene)
+    {
+        using var host = Hosts.Game(edition);
+        host.Preferences.SetInt("rate", 1);
+        host.LoadScene(scene).Step(3);
+
+        var targets = host.World.FindGameObjectsWithTag("Player");
+
+        Assert.Equal(["SinglePlayer"], targets.Select(t => t.Transform.Parent?.GameObject.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_objective_lines_read_as_the_table_words_them_with_their_counters(int edition, string scene)
     {
         using var host = Hosts.Game(edition);

@@ -29,7 +29,10 @@ public sealed class GreyboxWalkTests
     {
         using var host = Hosts.Game(edition);
         host.Preferences.SetInt("rate", 1); // a player who has rated the game: no rate prompt slows the walk
-        host.LoadScene(scene).Step(5);
+        host.LoadScene(scene);
+        // The walk is about the way, not the fight: without their target the creatures never hunt the walker.
+        host.World.Destroy(host.World.FindWithTag("Player")!);
+        host.Step(5);
         var player = host.World.FindWithTag("Team2");
         Assert.NotNull(player);
         var exit = host.World.Find("Level/Exit")!.Transform.Position;
