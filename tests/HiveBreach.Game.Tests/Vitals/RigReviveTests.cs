@@ -1,10 +1,11 @@
 using System.Numerics;
+using HiveBreach.Engine.Hosting;
 using HiveBreach.Game.Tests.Fixtures;
 using HiveBreach.Game.Vitals;
 
 namespace HiveBreach.Game.Tests.Vitals;
 
-/// <summary>The real player rig revived in place after its death stands on the floor it died on.</summary>
+/// <summary>The real player rig revived in place after its death stands on the floor it died on: a fixture's, beside a wall or not, and a campaign level's own.</summary>
 public sealed class RigReviveTests
 {
     [Theory]
@@ -25,6 +26,29 @@ public sealed class RigReviveTests
               - template: PlayerRig
                 at: [3, 0, 5]
             """, scene);
+
+        var (before, after, vitals) = DieAndRevive(host);
+
+        Assert.False(vitals.weKilled);
+        Assert.True(Vector3.Distance(before, after) < 0.5f, $"stood at {before}, now at {after}");
+    }
+
+    [Theory]
+    [InlineData("2_houby1")]
+    [InlineData("5_jeskyne")]
+    public void A_player_revived_where_it_died_stays_on_the_level_floor(string scene)
+    {
+        using var host = Hosts.Game();
+        host.LoadScene(scene);
+
+        var (before, after, _) = DieAndRevive(host);
+
+        Assert.True(Vector3.Distance(before, after) < 0.5f, $"stood at {before}, now at {after}");
+    }
+
+    // Settles, dies to a blast, lies a while, is revived in place and stands a while; where it stood and stands.
+    private static (Vector3 Before, Vector3 After, PlayerDamageSolo Vitals) DieAndRevive(TestHost host)
+    {
         host.StepSeconds(1f);
         var player = host.World.FindWithTag("Team2")!;
         var vitals = player.GetComponent<PlayerDamageSolo>()!;
@@ -36,9 +60,6 @@ public sealed class RigReviveTests
         vitals.restartLevelu();
         host.Engine.Time.TimeScale = 1f;
         host.StepSeconds(3f);
-
-        var after = player.Transform.Position;
-        Assert.False(vitals.weKilled);
-        Assert.True(Vector3.Distance(before, after) < 0.5f, $"stood at {before}, now at {after}");
+        return (before, player.Transform.Position, vitals);
     }
 }
